@@ -1,0 +1,3 @@
+namespace Hayrunner.Platform.Ads;
+
+public enum AdResult { Finished, Skipped, Failed }

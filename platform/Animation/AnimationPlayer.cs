@@ -1,0 +1,211 @@
+using System.Numerics;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Platform.Animation;
+
+/// <summary>
+/// Plays procedural clips over named joints below its object: play by name, cross-fade, stop
+/// (rewinding), sample; clip events call the object's behaviours by name.
+/// </summary>
+public sealed class AnimationPlayer : Component
+{
+    readonly string[] jointNames;
+    Transform?[] joints = Array.Empty<Transform?>();
+    Quaternion[] restRotation = Array.Empty<Quaternion>();
+    Vector3[] restPosition = Array.Empty<Vector3>();
+    readonly Dictionary<string, ClipState> states = new();
+    readonly List<ClipState> order = new();
+    JointPose[] mix = Array.Empty<JointPose>();
+    JointPose[] scratch = Array.Empty<JointPose>();
+    bool bound;
+
+    public AnimationPlayer(params string[] jointNames) { this.jointNames = jointNames; }
+
+    public IReadOnlyList<string> JointNames => jointNames;
+
+    public AnimationPlayer AddClip(AnimationClip clip)
+    {
+        if (clip == null) throw new ArgumentNullException(nameof(clip));
+        var s = new ClipState(clip);
+        states[clip.name] = s;
+        order.Add(s);
+        return this;
+    }
+
+    public bool HasClip(string name) => states.ContainsKey(name);
+    public ClipState? this[string name] => states.TryGetValue(name, out var s) ? s : null;
+
+    /// <summary>True while any clip plays.</summary>
+    public bool isPlaying
+    {
+        get { foreach (var s in order) if (s.playing) return true; return false; }
+    }
+
+    public bool IsPlaying(string name) => states.TryGetValue(name, out var s) && s.playing;
+
+    protected internal override void OnAttached() => world.RegisterAnimation(this);
+    protected internal override void OnDetached() => world.UnregisterAnimation(this);
+
+    void Bind()
+    {
+        if (bound) return;
+        bound = true;
+        int n = jointNames.Length;
+        joints = new Transform?[n];
+        restRotation = new Quaternion[n];
+        restPosition = new Vector3[n];
+        mix = new JointPose[n];
+        scratch = new JointPose[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = jointNames[i].Length == 0 ? transform : transform.FindChild(jointNames[i]);
+            joints[i] = t;
+            restRotation[i] = t?.LocalRotation ?? Quaternion.Identity;
+            restPosition[i] = t?.LocalPosition ?? Vector3.Zero;
+        }
+    }
+
+    /// <summary>Plays the clip at full weight; the clip already playing continues where it is.</summary>
+    public bool Play(string name)
+    {
+        if (!states.TryGetValue(name, out var target)) return false;
+        if (target.playing && target.targetWeight >= 1f) return true;
+        foreach (var s in order)
+        {
+            if (s == target) continue;
+            s.playing = false; s.weight = 0; s.targetWeight = 0;
+        }
+        if (!target.playing) target.time = 0;
+        target.playing = true;
+        target.weight = 1; target.targetWeight = 1; target.fadeRate = 0;
+        return true;
+    }
+
+    /// <summary>Fades the clip in over the given seconds while the others fade out.</summary>
+    public bool CrossFade(string name, float fade = 0.25f)
+    {
+        if (!states.TryGetValue(name, out var target)) return false;
+        if (fade <= 0f) return Play(name);
+        float rate = 1f / fade;
+        foreach (var s in order)
+        {
+            if (s == target) continue;
+            if (s.weight > 0) { s.targetWeight = 0; s.fadeRate = rate; }
+        }
+        if (!target.playing) { target.time = 0; target.weight = 0; }
+        target.playing = true;
+        target.targetWeight = 1; target.fadeRate = rate;
+        return true;
+    }
+
+    /// <summary>Stops every clip and rewinds it to its start.</summary>
+    public void Stop()
+    {
+        foreach (var s in order) { s.playing = false; s.time = 0; s.weight = 0; s.targetWeight = 0; }
+    }
+
+    public void Stop(string name)
+    {
+        if (!states.TryGetValue(name, out var s)) return;
+        s.playing = false; s.time = 0; s.weight = 0; s.targetWeight = 0;
+    }
+
+    /// <summary>Applies the current pose at once, without advancing time.</summary>
+    public void Sample()
+    {
+        Bind();
+        Apply(includeStopped: true);
+    }
+
+    internal void Advance(float dt)
+    {
+        Bind();
+        bool any = false;
+        foreach (var s in order)
+        {
+            if (!s.playing && s.weight <= 0f) continue;
+            any = true;
+            if (s.fadeRate > 0f)
+            {
+                s.weight = s.weight < s.targetWeight
+                    ? MathF.Min(s.targetWeight, s.weight + s.fadeRate * dt)
+                    : MathF.Max(s.targetWeight, s.weight - s.fadeRate * dt);
+                if (s.weight <= 0f && s.targetWeight <= 0f) { s.playing = false; s.fadeRate = 0; continue; }
+            }
+            if (!s.playing) continue;
+            float before = s.time;
+            s.time += dt * s.speed;
+            if (s.targetWeight > 0f) FireEvents(s, before, s.time);
+            if (!s.clip.loop && s.time >= s.clip.length)
+            {
+                s.time = s.clip.length; // holds the last pose
+                s.playing = false;
+            }
+        }
+        if (any) Apply(includeStopped: false);
+    }
+
+    void FireEvents(ClipState s, float from, float to)
+    {
+        var events = s.clip.Events;
+        if (events.Count == 0 || to <= from) return;
+        float len = s.clip.length;
+        if (!s.clip.loop)
+        {
+            foreach (var e in events) if (e.time > from && e.time <= to) Dispatch(e.name);
+            return;
+        }
+        // Walk loop by loop so a long frame fires each pass once.
+        float start = from;
+        while (start < to)
+        {
+            float loopBase = MathF.Floor(start / len) * len;
+            float end = MathF.Min(to, loopBase + len);
+            foreach (var e in events)
+            {
+                float at = loopBase + e.time;
+                if (at > start && at <= end) Dispatch(e.name);
+            }
+            if (end <= start) break;
+            start = end;
+        }
+    }
+
+    void Dispatch(string eventName)
+    {
+        var comps = sceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsLive) b.OnClipEvent(eventName);
+    }
+
+    void Apply(bool includeStopped)
+    {
+        int n = jointNames.Length;
+        float total = 0;
+        Array.Clear(mix);
+        foreach (var s in order)
+        {
+            float w = s.weight;
+            if (w <= 0f) continue;
+            if (!s.playing && !includeStopped && s.time < s.clip.length) continue;
+            Array.Clear(scratch);
+            float t = s.clip.loop ? s.time % s.clip.length : MathF.Min(s.time, s.clip.length);
+            s.clip.sampler(t, scratch);
+            for (int i = 0; i < n; i++)
+            {
+                mix[i].rotation += scratch[i].rotation * w;
+                mix[i].offset += scratch[i].offset * w;
+            }
+            total += w;
+        }
+        if (total <= 0f) return;
+        float inv = 1f / total;
+        for (int i = 0; i < n; i++)
+        {
+            var j = joints[i];
+            if (j == null) continue;
+            j.LocalRotation = restRotation[i] * Angles.FromEuler(mix[i].rotation * inv);
+            j.LocalPosition = restPosition[i] + mix[i].offset * inv;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Hayrunner.Platform.Audio;
+
+/// <summary>A silent device that keeps a record of what was played, and when.</summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    sealed class Channel
+    {
+        public AudioClip? clip;
+        public float volume;
+        public bool loop, playing, paused;
+        public double position;
+    }
+
+    readonly List<Channel> channels = new();
+    readonly List<AudioEvent> events = new();
+    Func<(double time, long frame)> now = () => (0, 0);
+
+    public string Name => "null";
+    public IReadOnlyList<AudioEvent> Events => events;
+    public int MaxEvents { get; set; } = 10000;
+
+    public void SetTimeSource(Func<(double time, long frame)> source) => now = source;
+
+    void Record(string kind, AudioClip? clip, float volume, int channel)
+    {
+        if (events.Count >= MaxEvents) events.RemoveAt(0);
+        var (t, f) = now();
+        events.Add(new AudioEvent(t, f, kind, clip?.name ?? "", volume, channel));
+    }
+
+    public void ClearEvents() => events.Clear();
+
+    public void PlayOneShot(AudioClip clip, float volume, Vector3 position) => Record("oneshot", clip, volume, -1);
+
+    public int OpenChannel() { channels.Add(new Channel()); return channels.Count - 1; }
+
+    public void Play(int channel, AudioClip clip, float volume, bool loop)
+    {
+        var c = channels[channel];
+        c.clip = clip; c.volume = volume; c.loop = loop; c.playing = true; c.paused = false; c.position = 0;
+        Record("play", clip, volume, channel);
+    }
+
+    public void Pause(int channel) { var c = channels[channel]; if (c.playing) c.paused = true; }
+    public void Resume(int channel) { var c = channels[channel]; c.paused = false; }
+    public void Stop(int channel) { var c = channels[channel]; if (c.playing) Record("stop", c.clip, c.volume, channel); c.playing = false; c.paused = false; c.position = 0; }
+    public void SetVolume(int channel, float volume) => channels[channel].volume = volume;
+    public bool IsPlaying(int channel) { var c = channels[channel]; return c.playing && !c.paused; }
+    public float VolumeOf(int channel) => channels[channel].volume;
+    public string? ClipOf(int channel) => channels[channel].clip?.name;
+
+    public void Update(float dt)
+    {
+        foreach (var c in channels)
+        {
+            if (!c.playing || c.paused || c.clip == null) continue;
+            c.position += dt;
+            if (c.position >= c.clip.Length)
+            {
+                if (c.loop) c.position %= Math.Max(1e-6, c.clip.Length);
+                else { c.playing = false; c.position = 0; }
+            }
+        }
+    }
+
+    public void Dispose() { }
+}

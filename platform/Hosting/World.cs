@@ -1,0 +1,356 @@
+using System.Numerics;
+using Hayrunner.Platform.Ads;
+using Hayrunner.Platform.Animation;
+using Hayrunner.Platform.Audio;
+using Hayrunner.Platform.Gui;
+using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Random;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Scene;
+using Hayrunner.Platform.Storage;
+using Hayrunner.Platform.Timing;
+using Hayrunner.Platform.Ui;
+
+namespace Hayrunner.Platform.Hosting;
+
+/// <summary>
+/// The engine: every scene object and service, and the frame that runs them in a fixed order.
+/// One world is current at a time; static game code reaches it through <see cref="Current"/>.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? current;
+
+    /// <summary>The world of the running host.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("no world is running");
+    public static bool HasCurrent => current != null;
+
+    public readonly Clock Clock = new();
+    public readonly InputState Input = new();
+    public readonly PhysicsWorld Physics = new();
+    public readonly AudioSystem Audio;
+    public readonly UiSystem Ui;
+    public readonly GuiPass Gui = new();
+    public readonly RenderSettings Render = new();
+    public readonly Rng Random;
+    public readonly Log Log;
+    public readonly FileService Files;
+    public readonly SceneRegistry Scenes = new();
+    public IPrefsStore Prefs;
+    public IAdService Ads = new NoAdService();
+
+    readonly List<SceneObject> objects = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<AnimationPlayer> animations = new();
+    readonly List<(SceneObject obj, double due)> removals = new();
+    readonly List<SceneObject> removing = new();
+    readonly List<Behaviour> pendingCreate = new();
+    int building;
+    int serial;
+    bool behavioursDirty;
+    string? sceneRequest;
+
+    public string? ActiveScene { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public int BehaviourCount => behaviours.Count;
+
+    public World(int seed = 1, IAudioDevice? audio = null, IPrefsStore? prefs = null, Log? log = null, FileService? files = null)
+    {
+        Log = log ?? new Log();
+        Random = new Rng(seed);
+        Audio = new AudioSystem(audio ?? new NullAudioDevice());
+        if (Audio.Device is NullAudioDevice nd) nd.SetTimeSource(() => (Clock.ScaledTime, Clock.FrameCount));
+        Ui = new UiSystem(Audio);
+        Files = files ?? new FileService();
+        Prefs = prefs ?? new MemoryPrefsStore();
+    }
+
+    public void MakeCurrent() => current = this;
+
+    // ---- objects -------------------------------------------------------------------------
+
+    internal SceneObject CreateEmpty(string name, SceneObject? parent)
+    {
+        var obj = new SceneObject(this, name) { serial = ++serial };
+        objects.Add(obj);
+        if (parent != null) obj.transform.SetParent(parent.transform, keepWorld: false);
+        else obj.RefreshActive();
+        return obj;
+    }
+
+    /// <summary>Creates an empty object; its behaviours' creation hooks run as they are added.</summary>
+    public SceneObject CreateObject(string name, Vector3 position = default, SceneObject? parent = null)
+    {
+        var obj = CreateEmpty(name, parent);
+        obj.transform.LocalPosition = position;
+        return obj;
+    }
+
+    /// <summary>Builds a template's object tree at a position and rotation; creation hooks run inside this call.</summary>
+    public SceneObject Create(Template template, Vector3 position, Quaternion rotation)
+    {
+        building++;
+        SceneObject root;
+        try
+        {
+            root = CreateEmpty(template.name, null);
+            root.transform.LocalPosition = position;
+            root.transform.LocalRotation = rotation;
+            template.Build(root);
+        }
+        finally { building--; }
+        if (building == 0) FlushCreates();
+        return root;
+    }
+
+    public SceneObject Create(Template template, Vector3 position) => Create(template, position, Quaternion.Identity);
+
+    /// <summary>Builds several objects as one; their creation hooks run together at the end.</summary>
+    public void Batch(Action build)
+    {
+        building++;
+        try { build(); }
+        finally { building--; }
+        if (building == 0) FlushCreates();
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b.order = behaviours.Count;
+        behaviours.Add(b);
+        if (building > 0) pendingCreate.Add(b);
+        else RunCreate(b);
+    }
+
+    void FlushCreates()
+    {
+        // Creation hooks may create more objects: take the list as it grows.
+        for (int i = 0; i < pendingCreate.Count; i++) RunCreate(pendingCreate[i]);
+        pendingCreate.Clear();
+    }
+
+    static void RunCreate(Behaviour b)
+    {
+        if (b.created || !b.IsAttached || b.sceneObject.IsRemoved) return;
+        b.created = true;
+        b.OnCreate();
+        if (b.IsLive && !b.sceneObject.IsRemoved) b.OnActivate();
+    }
+
+    internal void ActiveChanged(SceneObject obj, bool active) { }
+
+    /// <summary>Removes the object and its children at the end of this frame, or after a delay of scaled time.</summary>
+    public void Remove(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsRemoved) return;
+        removals.Add((obj, Clock.ScaledTime + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Removes at once: removal hooks run inside this call.</summary>
+    public void RemoveNow(SceneObject obj)
+    {
+        if (obj.IsRemoved) return;
+        removing.Clear();
+        Collect(obj, removing);
+        obj.MarkRemoved();
+        foreach (var o in removing)
+        {
+            foreach (var c in o.Components)
+                if (c is Behaviour b && b.created)
+                {
+                    b.TasksIfAny?.StopAll();
+                    b.TasksIfAny?.CancelAllCalls();
+                    b.OnRemove();
+                }
+            o.DetachComponents();
+        }
+        obj.transform.SetParent(null, keepWorld: false);
+        foreach (var o in removing) objects.Remove(o);
+        behavioursDirty = true;
+    }
+
+    static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var c in obj.transform.Children) Collect(c.sceneObject, into);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive when a new scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        root.keepAcrossLoads = true;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects) if (!o.IsRemoved && o.name == name) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects) if (!o.IsRemoved && o.tag == tag) return o;
+        return null;
+    }
+
+    /// <summary>Fills the list with every live object carrying the tag, active or not.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var o in objects) if (!o.IsRemoved && o.tag == tag) into.Add(o);
+    }
+
+    public T? FindBehaviour<T>() where T : Behaviour
+    {
+        foreach (var b in behaviours) if (b is T t && b.IsAttached && !b.sceneObject.IsRemoved) return t;
+        return null;
+    }
+
+    // ---- scenes --------------------------------------------------------------------------
+
+    /// <summary>Asks for a scene; it is built at the end of this frame. An unknown name logs one line.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Has(name))
+        {
+            Log.Line($"scene \"{name}\" is not known; staying in {ActiveScene ?? "the current scene"}");
+            return;
+        }
+        sceneRequest = name;
+    }
+
+    /// <summary>Builds a scene at once (used by hosts for the first scene).</summary>
+    public void BuildScene(string name)
+    {
+        if (!Scenes.TryGet(name, out var builder))
+        {
+            Log.Line($"scene \"{name}\" is not known; staying in {ActiveScene ?? "the current scene"}");
+            return;
+        }
+        ActiveScene = name;
+        Batch(() => builder(this));
+    }
+
+    void SwapScene(string name)
+    {
+        var roots = new List<SceneObject>();
+        foreach (var o in objects) if (o.Parent == null && !o.keepAcrossLoads && !o.IsRemoved) roots.Add(o);
+        foreach (var r in roots) RemoveNow(r);
+        removals.RemoveAll(r => r.obj.IsRemoved);
+        BuildScene(name);
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    internal void RegisterAnimation(AnimationPlayer p) => animations.Add(p);
+    internal void UnregisterAnimation(AnimationPlayer p) => animations.Remove(p);
+
+    /// <summary>
+    /// Runs one frame of game work: clock and input (the host has written the raw input), pointer
+    /// clicks, contacts, first-frame hooks, each-frame hooks, tasks, animation, after-frame hooks,
+    /// then delayed calls, removals and a requested scene load. Drawing is the host's.
+    /// </summary>
+    public void Step(float unscaledDt)
+    {
+        current = this;
+        Clock.Advance(unscaledDt);
+        Ui.ProcessPointer(Input);
+
+        Physics.StepContacts();
+
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.hadFirstFrame && b.created && b.IsLive) { b.hadFirstFrame = true; b.OnFirstFrame(); }
+        }
+
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.hadFirstFrame && b.IsLive) b.OnFrame();
+        }
+
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tasks = behaviours[i].TasksIfAny;
+            if (tasks != null && tasks.Count > 0) tasks.StepAll();
+        }
+
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < animations.Count; i++)
+        {
+            var a = animations[i];
+            if (a.sceneObject.ActiveInHierarchy) a.Advance(dt);
+        }
+
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.hadFirstFrame && b.IsLive) b.OnAfterFrame();
+        }
+
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var tasks = behaviours[i].TasksIfAny;
+            if (tasks != null && tasks.PendingCalls > 0) tasks.RunDueCalls();
+        }
+
+        for (int i = 0; i < removals.Count; i++)
+        {
+            if (Clock.ScaledTime + 1e-9 < removals[i].due) continue;
+            var obj = removals[i].obj;
+            removals.RemoveAt(i);
+            i--;
+            RemoveNow(obj);
+        }
+
+        if (sceneRequest != null)
+        {
+            var name = sceneRequest;
+            sceneRequest = null;
+            SwapScene(name);
+        }
+
+        if (behavioursDirty) CompactBehaviours();
+        Audio.Device.Update(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>The GUI pass: behaviours' GUI hooks fill the immediate-mode list for the host to draw.</summary>
+    public void RunGuiPass()
+    {
+        Gui.Begin();
+        Gui.ScreenWidth = Ui.ScreenSize.X;
+        Gui.ScreenHeight = Ui.ScreenSize.Y;
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.hadFirstFrame && b.IsLive) b.OnGui();
+        }
+    }
+
+    /// <summary>Ends the frame's input edges; hosts call it after drawing.</summary>
+    public void EndFrame() => Input.EndFrame();
+
+    void CompactBehaviours()
+    {
+        behavioursDirty = false;
+        int w = 0;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.IsAttached || b.sceneObject.IsRemoved) continue;
+            behaviours[w++] = b;
+        }
+        behaviours.RemoveRange(w, behaviours.Count - w);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Platform.Render;
+
+/// <summary>Builds a mesh out of coloured primitives: boxes, ramps, cylinders, cones and spheres.</summary>
+public sealed class MeshBuilder
+{
+    readonly List<Vector3> pos = new();
+    readonly List<Vector3> nrm = new();
+    readonly List<Rgba> col = new();
+    readonly List<ushort> idx = new();
+    Matrix4x4 placement = Matrix4x4.Identity;
+
+    public int VertexCount => pos.Count;
+
+    /// <summary>Places the next primitives: offset, turn in degrees, scale.</summary>
+    public MeshBuilder At(Vector3 offset, Vector3 eulerDegrees = default, Vector3? scale = null)
+    {
+        placement = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Angles.FromEuler(eulerDegrees)) * Matrix4x4.CreateTranslation(offset);
+        return this;
+    }
+
+    public MeshBuilder Reset() { placement = Matrix4x4.Identity; return this; }
+
+    ushort V(Vector3 p, Vector3 n, Rgba c)
+    {
+        if (pos.Count >= ushort.MaxValue) throw new InvalidOperationException("mesh too large");
+        pos.Add(Vector3.Transform(p, placement));
+        nrm.Add(Vector3.Normalize(Vector3.TransformNormal(n, placement)));
+        col.Add(c);
+        return (ushort)(pos.Count - 1);
+    }
+
+    void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Rgba colour)
+    {
+        ushort i0 = V(a, n, colour), i1 = V(b, n, colour), i2 = V(c, n, colour), i3 = V(d, n, colour);
+        idx.Add(i0); idx.Add(i1); idx.Add(i2);
+        idx.Add(i0); idx.Add(i2); idx.Add(i3);
+    }
+
+    void Tri(Vector3 a, Vector3 b, Vector3 c, Rgba colour)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        ushort i0 = V(a, n, colour), i1 = V(b, n, colour), i2 = V(c, n, colour);
+        idx.Add(i0); idx.Add(i1); idx.Add(i2);
+    }
+
+    /// <summary>A box of the given size centred on the offset (counter-clockwise faces seen from outside).</summary>
+    public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Rgba? top = null)
+    {
+        var h = size * 0.5f;
+        var c = centre;
+        Vector3 P(float x, float y, float z) => c + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        var t = top ?? colour;
+        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, t);       // top
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f)); // bottom
+        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour);   // +z
+        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
+        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
+        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
+        return this;
+    }
+
+    /// <summary>A wedge rising from the low end at −z to full height at +z.</summary>
+    public MeshBuilder Ramp(Vector3 centre, Vector3 size, Rgba colour)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        var slopeN = Vector3.Normalize(new Vector3(0, size.Z, -size.Y));
+        Quad(P(-1, -1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, -1), slopeN, colour);
+        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f));
+        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour.Scale(0.85f));
+        Tri(P(1, -1, -1), P(1, 1, 1), P(1, -1, 1), colour.Scale(0.9f));
+        Tri(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), colour.Scale(0.9f));
+        return this;
+    }
+
+    /// <summary>An upright cylinder (axis y) of the given radius and height, centred on the offset.</summary>
+    public MeshBuilder Cylinder(Vector3 centre, float radius, float height, Rgba colour, int sides = 12, Rgba? caps = null)
+        => Frustum(centre, radius, radius, height, colour, sides, caps);
+
+    public MeshBuilder Cone(Vector3 centre, float radius, float height, Rgba colour, int sides = 12)
+        => Frustum(centre, radius, 0.001f, height, colour, sides, colour);
+
+    public MeshBuilder Frustum(Vector3 centre, float bottomRadius, float topRadius, float height, Rgba colour, int sides = 12, Rgba? caps = null)
+    {
+        float y0 = centre.Y - height / 2, y1 = centre.Y + height / 2;
+        var capColour = caps ?? colour;
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var d0 = new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            var b0 = centre with { Y = y0 } + d0 * bottomRadius;
+            var b1 = centre with { Y = y0 } + d1 * bottomRadius;
+            var t0 = centre with { Y = y1 } + d0 * topRadius;
+            var t1 = centre with { Y = y1 } + d1 * topRadius;
+            var n = Vector3.Normalize(d0 + d1);
+            Quad(b0, b1, t1, t0, n, colour);
+            Tri(centre with { Y = y1 }, t0, t1, capColour);
+            Tri(centre with { Y = y0 }, b1, b0, capColour.Scale(0.7f));
+        }
+        return this;
+    }
+
+    public MeshBuilder Sphere(Vector3 centre, float radius, Rgba colour, int rings = 8, int sectors = 12)
+    {
+        for (int r = 0; r < rings; r++)
+        {
+            float p0 = MathF.PI * r / rings - MathF.PI / 2, p1 = MathF.PI * (r + 1) / rings - MathF.PI / 2;
+            for (int s = 0; s < sectors; s++)
+            {
+                float q0 = MathF.Tau * s / sectors, q1 = MathF.Tau * (s + 1) / sectors;
+                Vector3 D(float p, float q) => new(MathF.Cos(p) * MathF.Sin(q), MathF.Sin(p), MathF.Cos(p) * MathF.Cos(q));
+                var a = D(p0, q0); var b = D(p0, q1); var c = D(p1, q1); var d = D(p1, q0);
+                ushort i0 = V(centre + a * radius, a, colour), i1 = V(centre + b * radius, b, colour);
+                ushort i2 = V(centre + c * radius, c, colour), i3 = V(centre + d * radius, d, colour);
+                idx.Add(i0); idx.Add(i1); idx.Add(i2);
+                idx.Add(i0); idx.Add(i2); idx.Add(i3);
+            }
+        }
+        return this;
+    }
+
+    /// <summary>A flat rectangle facing up, of width (x) and length (z).</summary>
+    public MeshBuilder Plane(Vector3 centre, float width, float length, Rgba colour)
+    {
+        float hx = width / 2, hz = length / 2;
+        Quad(centre + new Vector3(-hx, 0, -hz), centre + new Vector3(-hx, 0, hz), centre + new Vector3(hx, 0, hz), centre + new Vector3(hx, 0, -hz), Vector3.UnitY, colour);
+        return this;
+    }
+
+    /// <summary>A flat rectangle facing −z (towards a camera looking along +z), for cards and signs.</summary>
+    public MeshBuilder Card(Vector3 centre, float width, float height, Rgba colour)
+    {
+        float hx = width / 2, hy = height / 2;
+        Quad(centre + new Vector3(hx, -hy, 0), centre + new Vector3(-hx, -hy, 0), centre + new Vector3(-hx, hy, 0), centre + new Vector3(hx, hy, 0), -Vector3.UnitZ, colour);
+        return this;
+    }
+
+    public Mesh Build(string name)
+    {
+        var p = new float[pos.Count * 3];
+        var n = new float[pos.Count * 3];
+        var c = new byte[pos.Count * 4];
+        for (int i = 0; i < pos.Count; i++)
+        {
+            p[i * 3] = pos[i].X; p[i * 3 + 1] = pos[i].Y; p[i * 3 + 2] = pos[i].Z;
+            n[i * 3] = nrm[i].X; n[i * 3 + 1] = nrm[i].Y; n[i * 3 + 2] = nrm[i].Z;
+            c[i * 4] = B(col[i].r); c[i * 4 + 1] = B(col[i].g); c[i * 4 + 2] = B(col[i].b); c[i * 4 + 3] = B(col[i].a);
+        }
+        return new Mesh(name, p, n, c, idx.ToArray());
+    }
+
+    static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+}

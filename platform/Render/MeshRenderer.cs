@@ -1,0 +1,20 @@
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Platform.Render;
+
+/// <summary>Draws a mesh with a material at its object's placement, while active and enabled.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh mesh;
+    public Material material;
+    public bool enabled = true;
+
+    public MeshRenderer(Mesh mesh, Material? material = null)
+    {
+        this.mesh = mesh;
+        this.material = material ?? new Material();
+    }
+
+    protected internal override void OnAttached() => world.Render.Register(this);
+    protected internal override void OnDetached() => world.Render.Unregister(this);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Hayrunner.Platform.Render;
+
+/// <summary>What the window host draws: the renderers, the camera, sky, light and fog.</summary>
+public sealed class RenderSettings
+{
+    readonly List<MeshRenderer> renderers = new();
+    public Camera? camera;
+    public Rgba sky = Rgba.Hex(0x9CCBEA);
+    public Rgba fogColour = Rgba.Hex(0xC9DDE6);
+    public float fogStart = 60f;
+    public float fogEnd = 160f;
+    public Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+    public Rgba ambient = new(0.45f, 0.45f, 0.5f);
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    internal void Register(MeshRenderer r) => renderers.Add(r);
+    internal void Unregister(MeshRenderer r) => renderers.Remove(r);
+}

@@ -1,0 +1,44 @@
+namespace Hayrunner.Platform.Render;
+
+/// <summary>An image for materials and the GUI pass: a solid colour, generated pixels or a file.</summary>
+public sealed class Texture
+{
+    public readonly int width, height;
+    /// <summary>RGBA bytes, row by row from the top, for generated textures.</summary>
+    public readonly byte[]? pixels;
+    /// <summary>Image file to load, for textures fetched from a file address.</summary>
+    public readonly string? path;
+    public object? deviceData;
+
+    Texture(int width, int height, byte[]? pixels, string? path)
+    {
+        this.width = width; this.height = height; this.pixels = pixels; this.path = path;
+    }
+
+    public static Texture Solid(Rgba colour)
+    {
+        byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+        return new Texture(1, 1, new[] { B(colour.r), B(colour.g), B(colour.b), B(colour.a) }, null);
+    }
+
+    public static Texture FromPixels(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel count does not match the size");
+        return new Texture(width, height, rgba, null);
+    }
+
+    public static Texture FromFile(string path) => new(0, 0, null, path);
+
+    /// <summary>
+    /// Fetches an image from a "file://" address. The texture is handed back at once; a missing or
+    /// unreadable file leaves it blank (drawn white) rather than failing.
+    /// </summary>
+    public static Texture Fetch(string address)
+    {
+        const string scheme = "file://";
+        string p = address.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? address[scheme.Length..] : address;
+        return FromFile(p);
+    }
+
+    public bool FileExists => path != null && File.Exists(path);
+}

@@ -1,0 +1,14 @@
+namespace Hayrunner.Platform.Tasks;
+
+/// <summary>A running task of a behaviour: a resumable routine that steps once per wait.</summary>
+public sealed class TaskHandle
+{
+    internal IEnumerator<Wait>? routine;
+    internal string? name;
+    internal long resumeFrame;
+    internal double resumeTime;
+    internal bool bySeconds;
+
+    public string? Name => name;
+    public bool IsRunning => routine != null;
+}

@@ -1,0 +1,14 @@
+using Hayrunner.Platform.Render;
+
+namespace Hayrunner.Platform.Ui;
+
+/// <summary>A coloured panel, badge or picture on the canvas.</summary>
+public sealed class Sprite : Widget
+{
+    public enum Shape { Rectangle, Rounded, Circle }
+
+    public Rgba colour = Rgba.White;
+    public Texture? texture;
+    public Shape shape = Shape.Rounded;
+    public Rgba? border;
+}

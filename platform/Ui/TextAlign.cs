@@ -1,0 +1,3 @@
+namespace Hayrunner.Platform.Ui;
+
+public enum TextAlign { Left, Centre, Right }
