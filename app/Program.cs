@@ -1,0 +1,1 @@
+return Hayrunner.App.CommandLine.Run(args);

@@ -1,0 +1,16 @@
+using Hayrunner.Game.Content.Demo;
+using Hayrunner.Platform.Hosting;
+
+namespace Hayrunner.Game;
+
+/// <summary>Puts the game into a world: its scenes, and what its reports show.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene a run starts in.</summary>
+    public const string FirstScene = DemoScene.Name;
+
+    public static void Install(World world, StateReport report, RunOptions options)
+    {
+        DemoScene.Register(world, report);
+    }
+}

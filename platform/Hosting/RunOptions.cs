@@ -1,0 +1,27 @@
+namespace Hayrunner.Platform.Hosting;
+
+/// <summary>How a run of the game is set up from the command line.</summary>
+public sealed class RunOptions
+{
+    public bool headless;
+    public long? frames;
+    public double? seconds;
+    public int seed = 1;
+    public float dt = 1f / 60f;
+    public string? scriptPath;
+    public List<ScriptEvent> script = new();
+    public string? reportPath;
+    public string? tracePath;
+    public string? screenshotPath;
+    public bool uncapped;
+    /// <summary>Options the game itself reads (for example its autoplayer), by name without dashes.</summary>
+    public readonly Dictionary<string, string> game = new(StringComparer.Ordinal);
+
+    public bool HasLimit => frames != null || seconds != null;
+
+    public bool LimitReached(long frame, double time) => LimitReached(frame, time, dt);
+
+    /// <summary>Stops at the first frame within half a frame of the time asked for, so float steps never add a frame.</summary>
+    public bool LimitReached(long frame, double time, float frameTime) =>
+        (frames != null && frame >= frames) || (seconds != null && time >= seconds.Value - frameTime * 0.5);
+}

@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.Json;
+using Hayrunner.Platform.Ui;
+
+namespace Hayrunner.Platform.Hosting;
+
+/// <summary>
+/// Counts a run's frames and time, its allocations (whole run and after the first 10 simulated
+/// seconds), writes a trace line per frame and the report at the end.
+/// </summary>
+public sealed class RunRecorder : IDisposable
+{
+    /// <summary>Simulated seconds after which the loop counts as warmed up for allocation figures.</summary>
+    public const double WarmupSeconds = 10.0;
+
+    readonly World world;
+    readonly StateReport report;
+    readonly RunOptions options;
+    Utf8JsonWriter? trace;
+    Stream? traceStream;
+    GcCounters start;
+    GcCounters? warm;
+    long warmFrame;
+
+    public long Frames { get; private set; }
+    public double Seconds => world.Clock.UnscaledTime;
+
+    public RunRecorder(World world, StateReport report, RunOptions options)
+    {
+        this.world = world; this.report = report; this.options = options;
+    }
+
+    public void Start()
+    {
+        if (options.tracePath != null)
+        {
+            traceStream = options.tracePath == "-" ? Console.OpenStandardOutput() : File.Create(options.tracePath);
+            trace = new Utf8JsonWriter(traceStream);
+        }
+        start = GcCounters.Now();
+    }
+
+    public void AfterFrame()
+    {
+        Frames++;
+        if (warm == null && Seconds >= WarmupSeconds - 1e-9) { warm = GcCounters.Now(); warmFrame = Frames; }
+        if (trace != null)
+        {
+            trace.WriteStartObject();
+            trace.WriteNumber("frame", Frames);
+            trace.WriteNumber("t", Math.Round(Seconds, 6));
+            trace.WritePropertyName("state");
+            report.WriteState(trace, forTrace: true);
+            trace.WriteEndObject();
+            trace.Flush();
+            traceStream!.WriteByte((byte)'\n');
+        }
+    }
+
+    public void WriteReport(Action<Utf8JsonWriter>? extra = null)
+    {
+        if (options.reportPath == null) return;
+        var end = GcCounters.Now();
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frames", Frames);
+            w.WriteNumber("seconds", Math.Round(Seconds, 4));
+            w.WriteNumber("seed", world.Random.Seed);
+            w.WriteString("scene", world.ActiveScene);
+            w.WriteStartObject("gc");
+            Gc(w, "run", end - start, Frames);
+            if (warm is { } wm) Gc(w, "afterWarmup", end - wm, Frames - warmFrame);
+            else w.WriteNull("afterWarmup");
+            w.WriteEndObject();
+            w.WriteStartArray("widgets");
+            foreach (var widget in world.Ui.Widgets)
+            {
+                var (x, y, wd, h) = widget.Rect;
+                w.WriteStartObject();
+                w.WriteString("name", widget.name);
+                w.WriteString("kind", widget.GetType().Name);
+                w.WriteStartArray("rect"); w.WriteNumberValue(x); w.WriteNumberValue(y); w.WriteNumberValue(wd); w.WriteNumberValue(h); w.WriteEndArray();
+                w.WriteBoolean("active", widget.Visible);
+                if (widget is Label l) w.WriteString("text", l.text);
+                if (widget is Button b) w.WriteString("text", b.text);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WritePropertyName("state");
+            report.WriteState(w, forTrace: false);
+            report.WriteSections(w);
+            extra?.Invoke(w);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        if (options.reportPath == "-")
+        {
+            using var stdout = Console.OpenStandardOutput();
+            buffer.WriteTo(stdout);
+        }
+        else
+        {
+            try { File.WriteAllBytes(options.reportPath, buffer.ToArray()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Line($"report: could not write {options.reportPath}: {e.Message.Split('\n')[0]}");
+            }
+        }
+    }
+
+    static void Gc(Utf8JsonWriter w, string name, GcCounters c, long frames)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("frames", frames);
+        w.WriteNumber("bytesAllocated", c.bytes);
+        w.WriteNumber("bytesPerFrame", frames > 0 ? Math.Round((double)c.bytes / frames, 2) : 0);
+        w.WriteNumber("gen0", c.gen0);
+        w.WriteNumber("gen1", c.gen1);
+        w.WriteNumber("gen2", c.gen2);
+        w.WriteEndObject();
+    }
+
+    public void Dispose()
+    {
+        trace?.Dispose();
+        if (traceStream != null && options.tracePath != "-") traceStream.Dispose();
+        trace = null; traceStream = null;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Hayrunner.Platform.Input;
+
+namespace Hayrunner.Platform.Hosting;
+
+/// <summary>Feeds scripted input into the world frame by frame, by simulated (unscaled) time.</summary>
+public sealed class ScriptPlayer
+{
+    readonly List<ScriptEvent> events;
+    int next;
+    readonly List<(Key key, double until)> heldKeys = new();
+    readonly List<Key> releaseNextFrame = new();
+    bool pointerUpNextFrame;
+    Vector2 pointerAt;
+    ScriptEvent? swipe;
+    double swipeStart;
+
+    public ScriptPlayer(List<ScriptEvent> events) { this.events = events; }
+
+    /// <summary>Adds an event; it is taken at the first frame at or after its time.</summary>
+    public void Add(ScriptEvent e)
+    {
+        int i = events.Count;
+        while (i > next && events[i - 1].at > e.at) i--;
+        events.Insert(i, e);
+    }
+
+    public bool Finished => next >= events.Count && heldKeys.Count == 0 && swipe == null && !pointerUpNextFrame;
+
+    /// <summary>Writes the raw input for the frame that is about to run at the given time.</summary>
+    public void Apply(World world, double frameTime)
+    {
+        var input = world.Input;
+        foreach (var k in releaseNextFrame) input.SetKey(k, false);
+        releaseNextFrame.Clear();
+        if (pointerUpNextFrame) { input.SetPointer(pointerAt, false); pointerUpNextFrame = false; }
+
+        for (int i = heldKeys.Count - 1; i >= 0; i--)
+        {
+            if (frameTime + 1e-9 < heldKeys[i].until) continue;
+            input.SetKey(heldKeys[i].key, false);
+            heldKeys.RemoveAt(i);
+        }
+
+        if (swipe != null)
+        {
+            double t = Math.Clamp((frameTime - swipeStart) / swipe.seconds, 0, 1);
+            var canvas = Vector2.Lerp(swipe.from, swipe.to, (float)t);
+            pointerAt = world.Ui.CanvasToScreen(canvas);
+            if (t >= 1) { input.SetPointer(pointerAt, false); swipe = null; }
+            else input.SetPointer(pointerAt, true);
+        }
+
+        while (next < events.Count && events[next].at <= frameTime + 1e-9)
+        {
+            var e = events[next++];
+            switch (e.kind)
+            {
+                case ScriptEvent.Kind.Key:
+                    input.SetKey(e.key, true);
+                    releaseNextFrame.Add(e.key);
+                    break;
+                case ScriptEvent.Kind.Hold:
+                    input.SetKey(e.key, true);
+                    heldKeys.Add((e.key, frameTime + e.seconds));
+                    break;
+                case ScriptEvent.Kind.Swipe:
+                    swipe = e;
+                    swipeStart = frameTime;
+                    pointerAt = world.Ui.CanvasToScreen(e.from);
+                    input.SetPointer(pointerAt, true);
+                    break;
+                case ScriptEvent.Kind.Click:
+                    var w = world.Ui.Find(e.widget);
+                    if (w == null)
+                    {
+                        world.Log.Line($"script line {e.line}: no active widget named \"{e.widget}\" at {frameTime:0.###} s; click skipped");
+                        break;
+                    }
+                    pointerAt = world.Ui.CanvasToScreen(w.centre);
+                    input.SetPointer(pointerAt, true);
+                    pointerUpNextFrame = true;
+                    break;
+                case ScriptEvent.Kind.Pointer:
+                    pointerAt = world.Ui.CanvasToScreen(e.to);
+                    input.SetPointer(pointerAt, e.down);
+                    break;
+            }
+        }
+    }
+}
