@@ -136,11 +136,8 @@ public sealed class AnimationPlayer : Component
             float before = s.time;
             s.time += dt * s.speed;
             if (s.targetWeight > 0f) FireEvents(s, before, s.time);
-            if (!s.clip.loop && s.time >= s.clip.length)
-            {
-                s.time = s.clip.length; // holds the last pose
-                s.playing = false;
-            }
+            // A clip that does not loop holds its last pose and stays current until another clip or Stop.
+            if (!s.clip.loop && s.time >= s.clip.length) s.time = s.clip.length;
         }
         if (any) Apply(includeStopped: false);
     }
@@ -187,7 +184,7 @@ public sealed class AnimationPlayer : Component
         {
             float w = s.weight;
             if (w <= 0f) continue;
-            if (!s.playing && !includeStopped && s.time < s.clip.length) continue;
+            if (!s.playing && !includeStopped) continue;
             Array.Clear(scratch);
             float t = s.clip.loop ? s.time % s.clip.length : MathF.Min(s.time, s.clip.length);
             s.clip.sampler(t, scratch);

@@ -54,6 +54,7 @@ public sealed class RunRecorder : IDisposable
             trace.WriteEndObject();
             trace.Flush();
             traceStream!.WriteByte((byte)'\n');
+            trace.Reset(traceStream);
         }
     }
 

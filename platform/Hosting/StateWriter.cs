@@ -47,7 +47,10 @@ public static class StateWriter
         w.WriteStartObject();
         foreach (var f in FieldsOf(value.GetType()))
         {
-            if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+            // The engine's own bookkeeping on components (such as the enabled flag) is not game state.
+            if (f.DeclaringType?.Assembly == typeof(Component).Assembly && value is Component) continue;
+            // Delegates made once for reuse are not state; a delegate chosen at run time (a current state) is.
+            if (f.IsInitOnly && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
             w.WritePropertyName(f.Name);
             WriteValue(w, f.GetValue(value), depth + 1);
         }
@@ -81,7 +84,9 @@ public static class StateWriter
                 w.WriteBoolean("visible", tg.Visible); w.WriteEndObject(); return;
             case Component c: w.WriteStringValue(c.IsAttached ? c.sceneObject.name : "(detached)"); return;
             case Template t: w.WriteStringValue(t.name); return;
-            case Delegate: w.WriteNullValue(); return;
+            case Transform tr: w.WriteStringValue(tr.sceneObject.name); return;
+            case Hayrunner.Platform.Animation.AnimationClip clip: w.WriteStringValue(clip.name); return;
+            case Delegate del: w.WriteStringValue(del.Method.Name); return;
         }
         if (v is IEnumerable seq)
         {

@@ -24,5 +24,10 @@ public static class Angles
         return new Vector3(Wrap(pitch * RadToDeg), Wrap(yaw * RadToDeg), Wrap(roll * RadToDeg));
     }
 
-    static float Wrap(float deg) => deg < 0 ? deg + 360f : deg;
+    // Angles come back in [0, 360); a hair below 360 reads as 0 so that 0 and 360 agree.
+    static float Wrap(float deg)
+    {
+        if (deg < 0) deg += 360f;
+        return deg > 359.999f ? 0f : deg;
+    }
 }

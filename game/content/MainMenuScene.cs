@@ -1,0 +1,64 @@
+using System.Numerics;
+using Hayrunner.Game.Content.Characters;
+using Hayrunner.Game.Content.Scenery;
+using Hayrunner.Game.Content.Ui;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Inhabitants;
+using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
+using Hayrunner.Game.Ui;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Game.Content;
+
+/// <summary>"MainMenu": the menu and the runs share this scene.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    // The stand-in road: six 40-unit tiles, enough to reach past the fog ahead.
+    const int RoadTiles = 6;
+    const float RoadTileLength = 40f;
+
+    public static void Build(World world)
+    {
+        world.Render.sky = Palette.Sky;
+        world.Render.fogColour = Palette.Fog;
+        world.Render.fogStart = 45f;
+        world.Render.fogEnd = 140f;
+
+        world.CreateObject("GameAttribute").Add(new GameAttribute());
+
+        var tiles = new SceneObject[RoadTiles];
+        for (int i = 0; i < RoadTiles; i++)
+        {
+            tiles[i] = world.CreateObject($"RoadTile_{i}", new Vector3(0, 0, (i - 1) * RoadTileLength));
+            tiles[i].Add(new MeshRenderer(Scenery.RoadTiles.Plain));
+        }
+        world.CreateObject("Road").Add(new StandInRoad { tiles = tiles, tileLength = RoadTileLength });
+
+        var panels = MenuPanels.Build(world);
+
+        var controllerObj = world.CreateObject("GameController");
+        var gameController = controllerObj.Add(new GameController
+        {
+            playerPref = Array.ConvertAll(Characters.Characters.RunnerLooks, Characters.Characters.Runner),
+            posStart = Vector3.Zero,
+            CauseMenuPanel = panels.runOver,
+        });
+
+        // Behind the start line, looking along the road; the follow camera takes over from here.
+        var cam = world.CreateObject("Main Camera", new Vector3(4, 2.5f, -13));
+        cam.Add(new Camera { fieldOfView = 60f, far = 300f });
+        gameController.cameraFol = cam.Add(new CameraFollow());
+
+        world.CreateObject("InhabitantsManager").Add(new InhabitantsManager
+        {
+            DaddyList = new[] { Characters.Characters.Father() },
+            DaughterList = new[] { Characters.Characters.Daughter() },
+            QuickStart = panels.tapToPlay,
+        });
+    }
+}

@@ -1,0 +1,18 @@
+namespace Hayrunner.Game.Content;
+
+/// <summary>Tuning of the runner's movement, kept in one place.</summary>
+public static class RunTuning
+{
+    // A jump takes off at 8.5 units/s and gravity pulls at 24.3 units/s², so the runner is back on
+    // the ground after 2 × 8.5 / 24.3 ≈ 0.7 s, having risen about 1.5 units: enough to clear a low
+    // barrier or a straw pack with room to spare, not enough to hop a trailer.
+    public const float JumpValue = 8.5f;
+    public const float Gravity = 24.3f;
+
+    // The runner's body, for the mover and its contact volume: a lean farm lad of 1.7 units.
+    public const float BodyRadius = 0.35f;
+    public const float BodyHeight = 1.7f;
+
+    // The magnet pulls coins from a field reaching about two lanes to each side and well ahead.
+    public const float MagnetWidth = 9f, MagnetHeight = 4f, MagnetLength = 12f;
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Hayrunner.Game.Audio;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Inhabitants;
+using Hayrunner.Game.Persistence;
+using Hayrunner.Platform.Animation;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Scene;
+using Hayrunner.Platform.Tasks;
+
+namespace Hayrunner.Game.Player;
+
+/// <summary>The runner: three lanes, jumps, rolls and the forward run; the power-up flags and times live here too.</summary>
+public sealed partial class Controller : Behaviour
+{
+    public enum Position { Middle = 0, Left = 1, Right = 2 }
+    public enum DirectionInput { Null = 0, Left = 1, Right = 2, Up = 3, Down = 4 }
+
+    public Behaviour? coinRotate;
+    public SceneObject? magnet;
+    public float speedMove = 5;
+    public float gravity;
+    public float jumpValue;
+    public bool isMagnet;
+    public bool isRoll;
+    public bool isDoubleJump;
+    public bool isCoins2xMultiply;
+    public bool isScores2xMultiply;
+    public CharacterMover? characterController;
+    public float timeSprint;
+    public float timeMagnet;
+    public float timeCoinsMultiply;
+    public float timeScoresMultiply;
+    public float timeJump;
+    public bool activeInput;
+    public bool jumpSecond;
+    public Vector3 moveDir;
+    public Vector2 currentPos;
+    public bool keyInput;
+    public bool touchInput;
+    public Position positionStand = Position.Middle;
+    public DirectionInput directInput = DirectionInput.Null;
+    public AnimationManager? animationManager;
+    public static Controller? instace;
+
+    AnimationPlayer? player;
+    Action? waitStart;
+
+    protected override void OnFirstFrame()
+    {
+        instace = this;
+        jumpSecond = false;
+        characterController = sceneObject.Get<CharacterMover>();
+        animationManager = sceneObject.Get<AnimationManager>();
+        player = sceneObject.Get<AnimationPlayer>();
+        speedMove = GameAttribute.gameAttribute?.speed ?? speedMove;
+        magnet?.SetActive(false);
+        var p = transform.Position;
+        transform.Position = new Vector3(0, 0, p.Z - 5);
+        CallLater("WaitStart", 0.2f, waitStart ??= WaitStart);
+    }
+
+    public void WaitStart() => StartTask("UpdateAction", UpdateAction());
+
+    /// <summary>Back to the start line for a new run.</summary>
+    public void Reset()
+    {
+        transform.Position = new Vector3(0, 0, -5);
+        SetState(animationManager?.hIdle);
+        ClearForRestart();
+        var ga = GameAttribute.gameAttribute;
+        if (ga != null) ga.life = 1;
+        StartTask("UpdateAction", UpdateAction());
+    }
+
+    /// <summary>Ready to go on where the run ended: 5 units back, middle lane, running.</summary>
+    public void ResetInCurentPosition()
+    {
+        transform.Position = new Vector3(0, 0, transform.Position.Z - 5);
+        SetState(animationManager?.hRun);
+        ClearForRestart();
+        StartTask("UpdateAction", UpdateAction());
+    }
+
+    void ClearForRestart()
+    {
+        positionStand = Position.Middle;
+        jumpSecond = false;
+        isScores2xMultiply = false;
+        isMagnet = false;
+        isRoll = false;
+        isDoubleJump = false;
+        isCoins2xMultiply = false;
+        magnet?.SetActive(false);
+        StopAllTasks();
+    }
+
+    public void SetRun() => SetState(animationManager?.hRun);
+    public void SetIdle() => SetState(animationManager?.hIdle);
+    public void SetGameStart() => SetState(animationManager?.hGameStart);
+
+    void SetState(AnimationManager.AnimationHandle? state)
+    {
+        if (animationManager != null && state != null) animationManager.animationState = state;
+    }
+
+    bool StateIs(AnimationManager.AnimationHandle? state) =>
+        animationManager != null && state != null && animationManager.animationState == state;
+
+    protected override void OnContact(Contact contact)
+    {
+        if (contact.other.tag != "Items") return;
+        // Items on the road answer the touch once the track carries them.
+    }
+
+    public void Jump()
+    {
+        SoundManager.instance?.PlaySound(enumSoundType.SOUND_JUMP);
+        SetState(animationManager?.hJump);
+        moveDir.Y += jumpValue;
+    }
+
+    public void JumpSeccond()
+    {
+        SoundManager.instance?.PlaySound(enumSoundType.SOUND_DOUBLE_JAMP);
+        SetState(animationManager?.hJumpSecond);
+        moveDir.Y += jumpValue * (1.15f + 0.1f * ProFile.str_PlayerData.DoubleJumpTimeBoost);
+    }
+
+    public void QuickGround() => moveDir.Y += -3f * jumpValue;
+
+    IEnumerator<Wait> UpdateAction()
+    {
+        while (true)
+        {
+            var ga = GameAttribute.gameAttribute;
+            if (ga == null) { yield return Wait.Frame; continue; }
+            if (ga.life <= 0) break;
+            if (!ga.pause && ga.isPlaying)
+            {
+                if (keyInput) KeyInput();
+                if (touchInput) DirectionAngleInput();
+                CheckLane();
+                MoveForward();
+            }
+            if (ga.pause) player?.Stop();
+            yield return Wait.Frame;
+        }
+        // The run is lost on the runner's side: the father comes, the runner sinks back, the run stops.
+        var inhabitants = InhabitantsManager.instace;
+        if (inhabitants != null) inhabitants.en_DaddyState = InhabitantsManager.enumDaddyState.DADDY_SET_CAPTURE;
+        StartTask("MoveBack", MoveBack());
+        SetState(animationManager?.hDead);
+        var gc = GameController.instace;
+        gc?.StartTask("StopGame", gc.StopGame());
+    }
+
+    public void CheckLane()
+    {
+        float targetX = 0;
+        bool grounded = characterController?.IsGrounded ?? false;
+        switch (positionStand)
+        {
+            case Position.Middle:
+                if (directInput == DirectionInput.Left) ChangeLane(Position.Left, toLeft: true, grounded);
+                else if (directInput == DirectionInput.Right) ChangeLane(Position.Right, toLeft: false, grounded);
+                targetX = 0;
+                break;
+            case Position.Left:
+                if (directInput == DirectionInput.Right) ChangeLane(Position.Middle, toLeft: false, grounded);
+                targetX = -2;
+                break;
+            case Position.Right:
+                if (directInput == DirectionInput.Left) ChangeLane(Position.Middle, toLeft: true, grounded);
+                targetX = 2;
+                break;
+        }
+        var p = transform.Position;
+        float k = Math.Clamp(6f * world.Clock.DeltaTime, 0f, 1f);
+        transform.Position = p with { X = p.X + (targetX - p.X) * k };
+
+        if (directInput == DirectionInput.Down)
+        {
+            player?.Stop();
+            SetState(animationManager?.hRoll);
+            SoundManager.instance?.PlaySound(enumSoundType.SOUND_SLIDE);
+        }
+    }
+
+    void ChangeLane(Position lane, bool toLeft, bool grounded)
+    {
+        if (grounded)
+        {
+            player?.Stop();
+            SetState(toLeft ? animationManager?.hTurnLeft : animationManager?.hTurnRight);
+        }
+        positionStand = lane;
+        SoundManager.instance?.PlaySound(enumSoundType.SOUND_SLIDE);
+    }
+
+    public void MoveForward()
+    {
+        var ga = GameAttribute.gameAttribute;
+        if (ga != null) speedMove = ga.speed;
+        var mover = characterController;
+        if (mover == null) return;
+        if (mover.IsGrounded)
+        {
+            moveDir = Vector3.Zero;
+            if (directInput == DirectionInput.Up)
+            {
+                Jump();
+                if (isDoubleJump) jumpSecond = true;
+            }
+        }
+        else
+        {
+            if (directInput == DirectionInput.Up)
+            {
+                if (jumpSecond) { JumpSeccond(); jumpSecond = false; }
+            }
+            else if (directInput == DirectionInput.Down)
+            {
+                moveDir.Y += -3f * jumpValue;
+            }
+            var am = animationManager;
+            if (am != null && !StateIs(am.hJump) && !StateIs(am.hJumpSecond) && !StateIs(am.hRoll)
+                && !StateIs(am.hTurnLeft) && !StateIs(am.hTurnRight))
+                am.animationState = am.hJumpLoop;
+        }
+        moveDir.Z = 0;
+        moveDir += transform.Forward * speedMove;
+        moveDir.Y -= gravity * world.Clock.DeltaTime;
+        mover.Move(moveDir * world.Clock.DeltaTime);
+    }
+
+    IEnumerator<Wait> MoveBack()
+    {
+        float zTarget = transform.Position.Z - 0.5f;
+        bool complete = false;
+        while (!complete)
+        {
+            var p = transform.Position;
+            float dt = world.Clock.DeltaTime;
+            var target = new Vector3(p.X, MathF.Max(p.Y - 20f * gravity * dt, 0f), zTarget);
+            transform.Position = Vector3.Lerp(p, target, Math.Clamp(2f * dt, 0f, 1f));
+            if (transform.Position.Z - zTarget < 0.05f) complete = true;
+            yield return Wait.Frame;
+        }
+        yield return Wait.Frame;
+    }
+}
