@@ -16,6 +16,7 @@ public static class GameSetup
 
     public static void Install(World world, StateReport report, RunOptions options)
     {
+        ForgetInstances();
         DemoScene.Register(world, report);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
 
@@ -26,5 +27,17 @@ public static class GameSetup
         report.Register("InhabitantsManager", () => InhabitantsManager.instace);
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
+    }
+
+    /// <summary>A new world starts without the single instances of an earlier one.</summary>
+    static void ForgetInstances()
+    {
+        GameAttribute.gameAttribute = null;
+        GameController.instace = null;
+        Controller.instace = null;
+        CameraFollow.instace = null;
+        InhabitantsManager.instace = null;
+        Audio.SoundManager.instance = null;
+        Audio.Music.instance = null;
     }
 }

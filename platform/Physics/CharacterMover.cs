@@ -14,7 +14,17 @@ public sealed class CharacterMover : Component
     /// <summary>How far up the mover climbs onto a surface without being blocked.</summary>
     public float stepOffset = 0.35f;
 
-    public bool IsGrounded { get; private set; }
+    bool grounded, moved;
+
+    /// <summary>Whether the last move ended on the ground; before any move, whether the feet rest on it.</summary>
+    public bool IsGrounded => moved ? grounded : RestsOnGround();
+
+    bool RestsOnGround()
+    {
+        var p = transform.Position;
+        float ground = world.Physics.GroundBelow(p.X, p.Z, radius, p.Y + stepOffset);
+        return MathF.Abs(p.Y - ground) < 1e-3f;
+    }
 
     Aabb BodyAt(Vector3 feet) => new(
         new Vector3(feet.X - radius, feet.Y + 0.01f, feet.Z - radius),
@@ -36,15 +46,16 @@ public sealed class CharacterMover : Component
         if (newY <= ground + 1e-4f && displacement.Y <= 0f)
         {
             newY = ground;
-            IsGrounded = true;
+            grounded = true;
         }
         else if (newY < ground)
         {
             newY = ground; // carried up a ramp while rising
-            IsGrounded = true;
+            grounded = true;
         }
-        else IsGrounded = false;
+        else grounded = false;
 
+        moved = true;
         transform.Position = pos with { Y = newY };
     }
 }

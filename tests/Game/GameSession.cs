@@ -1,0 +1,59 @@
+using Hayrunner.Game;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Inhabitants;
+using Hayrunner.Game.Persistence;
+using Hayrunner.Game.Player;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Storage;
+
+namespace Hayrunner.Tests.Game;
+
+/// <summary>The game on the headless host, with its folders in a temporary place and a fresh profile.</summary>
+public sealed class GameSession : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly string Folder;
+    public readonly MemoryPrefsStore Prefs = new();
+
+    public GameSession(string? scene = null, int seed = 1, Action<RunOptions>? options = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "hayrunner-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        ProFile.ForgetForNewSession();
+        var files = new FileService
+        {
+            UserDataFolder = Path.Combine(Folder, "user"),
+            GameDataFolder = Path.Combine(Folder, "data"),
+        };
+        var o = new RunOptions { headless = true, seed = seed };
+        options?.Invoke(o);
+        Host = new HeadlessHost(o, GameSetup.Install, scene ?? GameSetup.FirstScene, Prefs, files);
+    }
+
+    public World World => Host.World;
+    public GameAttribute Run => GameAttribute.gameAttribute ?? throw new InvalidOperationException("no run state yet");
+    public Controller Runner => Controller.instace ?? throw new InvalidOperationException("no runner yet");
+    public InhabitantsManager Inhabitants => InhabitantsManager.instace ?? throw new InvalidOperationException("no inhabitants yet");
+
+    /// <summary>Runs until the menu shows its play control.</summary>
+    public void ReachMenu()
+    {
+        Assert.True(Host.RunUntil(() => World.Ui.Find("Play") != null && Controller.instace != null && InhabitantsManager.instace != null, 30),
+            "the menu with its play control never showed");
+        Host.RunFrames(15);
+    }
+
+    /// <summary>Clicks play and runs until the run is going.</summary>
+    public void StartRun()
+    {
+        ReachMenu();
+        Assert.True(Host.Click("Play"));
+        Assert.True(Host.RunUntil(() => Run.isPlaying, 10), "the run never started");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
