@@ -27,6 +27,10 @@ public static class GameSetup
         report.Register("InhabitantsManager", () => InhabitantsManager.instace);
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
+        report.Register("GameBarManager", () => Ui.GameBarManager.instance);
+        report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());
+        report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
+        report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());
     }
 
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
@@ -39,5 +43,6 @@ public static class GameSetup
         InhabitantsManager.instace = null;
         Audio.SoundManager.instance = null;
         Audio.Music.instance = null;
+        Ui.GameBarManager.instance = null;
     }
 }

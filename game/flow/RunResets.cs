@@ -8,5 +8,5 @@ internal static class RunResets
 {
     internal static void ResetTrackToStart() { }
     internal static void ClearTrackAroundRunner() { }
-    internal static void ResetHudPowerUps() { }
+    internal static void ResetHudPowerUps() => Ui.GameBarManager.instance?.CheckAditionalSet(Ui.enumGameBar.BAR_NONE);
 }

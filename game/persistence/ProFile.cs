@@ -93,7 +93,7 @@ public static class ProFile
     public static void ResetProFile()
     {
         Init();
-        // The in-run HUD's refresh is called from here once the HUD is part of the game.
+        Ui.GameBarManager.instance?.UpdateGameBar();
     }
 
     /// <summary>Forgets everything, as a new process would; for tests that start the game afresh.</summary>

@@ -10,6 +10,7 @@ public sealed class NGUI_Restart_Play : Behaviour
 {
     public SceneObject? OpenMenuPanel;
     public SceneObject? OpenMenuPanel2;
+    public NGUI_PanelMenuResults? GameResultPanel;
     /// <summary>0 restart, 1 back to the menu, 2 abandon the run.</summary>
     public int UseKey;
 
@@ -27,10 +28,12 @@ public sealed class NGUI_Restart_Play : Behaviour
         switch (UseKey)
         {
             case 1:
+                GameResultPanel?.CheckSaveResults();
                 ga?.Reset();
                 if (inhabitants != null) inhabitants.iQuickStart = 2;
                 break;
             case 0:
+                GameResultPanel?.CheckSaveResults();
                 ga?.Reset();
                 if (inhabitants != null) inhabitants.iQuickStart = 1;
                 break;

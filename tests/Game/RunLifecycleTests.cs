@@ -60,7 +60,7 @@ public class RunLifecycleTests
         Assert.False(s.Run.isPlaying);
         Assert.Equal("Dead", s.Runner.animationManager!.StateName);
         Assert.Equal(enumDaddyState.DADDY_CAPTURE, s.Inhabitants.en_DaddyState);
-        var panel = s.World.Find("RunOverPanel")!;
+        var panel = s.World.Find("ContinuePanel")!;
         s.Host.RunSeconds(0.45);
         Assert.False(panel.ActiveSelf);
         s.Host.RunSeconds(0.1);
@@ -75,30 +75,35 @@ public class RunLifecycleTests
         Assert.Equal(still, s.Runner.transform.Position.Z, 3); // and he runs no more
     }
 
+    /// <summary>Loses the run and lets the continue offer run out to the results.</summary>
+    static void LoseToResults(GameSession s)
+    {
+        s.Run.life = 0;
+        Assert.True(s.Host.RunUntil(() => s.World.Find("ResultsPanel")!.ActiveSelf, 6), "the results never showed");
+    }
+
     [Fact]
-    public void RunAgainFromTheRunOverPanelStartsANewRunFromTheStartLine()
+    public void RunAgainFromTheResultsStartsANewRunFromTheStartLine()
     {
         using var s = new GameSession();
         s.StartRun();
         s.Host.RunSeconds(2);
-        s.Run.life = 0;
-        s.Host.RunSeconds(1);
+        LoseToResults(s);
         Assert.True(s.Host.Click("Restart"));
         s.Host.RunFrames(3);
         Assert.Equal(0f, s.Run.distance);
         Assert.Equal(-5f, s.Runner.transform.Position.Z, 1);
         Assert.Equal(enumDaddyState.DADDY_START_CATCH, s.Inhabitants.en_DaddyState);
-        Assert.False(s.World.Find("RunOverPanel")!.ActiveSelf);
+        Assert.False(s.World.Find("ResultsPanel")!.ActiveSelf);
         Assert.True(s.Host.RunUntil(() => s.Run.isPlaying, 5));
     }
 
     [Fact]
-    public void MenuFromTheRunOverPanelGoesBackToTheMenu()
+    public void MenuFromTheResultsGoesBackToTheMenu()
     {
         using var s = new GameSession();
         s.StartRun();
-        s.Run.life = 0;
-        s.Host.RunSeconds(1);
+        LoseToResults(s);
         Assert.True(s.Host.Click("Menu"));
         s.Host.RunSeconds(1);
         Assert.True(s.World.Find("MenuPanel")!.ActiveSelf);

@@ -7,41 +7,166 @@ using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Game.Content.Ui;
 
-/// <summary>The menu panel, the in-run panels and the run-over panel of "MainMenu".</summary>
+/// <summary>
+/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu, the in-run HUD, the continue
+/// offer, the continue countdown and the results.
+/// </summary>
 public static class MenuPanels
 {
-    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject runOver, NGUI_TapToPlay tapToPlay);
+    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, NGUI_TapToPlay tapToPlay);
+
+    static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
+    static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
+    static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
 
     public static Built Build(World world)
     {
-        // Menu: the title and the play control.
-        var menu = UiKit.Panel(world, "MenuPanel");
-        UiKit.Text(menu, "TitleShadow", "HAYRUNNER", new Vector2(644, 556), 120, Rgba.Hex(0x5B3A1A), width: 1000, layer: 1).outline = false;
-        UiKit.Text(menu, "Title", "HAYRUNNER", new Vector2(640, 560), 120, Palette.Title, width: 1000);
-        UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
-        var play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
-        play.fontSize = 52;
-        UiKit.Text(menu, "Controls", "A / D or arrows: change lane   W: jump   S: roll   or swipe", new Vector2(640, 80), 24, Palette.Cream, width: 1100);
-
-        // In the run: the HUD's place (its labels come with the HUD) and a hint.
-        var hud = UiKit.Panel(world, "GamePanel");
-        UiKit.Text(hud, "RunHint", "Dodge the farm junk!  A / D  lanes · W jump · S roll", new Vector2(640, 40), 22, Palette.Cream, width: 1000);
-        hud.SetActive(false);
+        var menu = Menu(world, out var play);
+        var hud = Hud(world);
         var hud2 = UiKit.Panel(world, "GamePanel_2");
         hud2.SetActive(false);
+        var results = Results(world, out var resultsPanel);
+        var countdown = ContinueCountdown(world, hud);
+        var offer = ContinueOffer(world, results, resultsPanel, countdown);
 
-        // Run over: the father caught the runner.
-        var over = UiKit.Panel(world, "RunOverPanel", tag: "InGameMenu");
-        UiKit.Backdrop(over, "RunOverBack", new Vector2(640, 360), new Vector2(620, 380), Palette.PanelDark);
-        UiKit.Text(over, "RunOverTitle", "CAUGHT!", new Vector2(640, 470), 80, Palette.Title, width: 580);
-        UiKit.Text(over, "RunOverText", "Pa got you this time.", new Vector2(640, 390), 32, Palette.Cream, width: 580);
-        var restart = UiKit.Button(over, "Restart", "RUN AGAIN", new Vector2(640, 290), new Vector2(300, 80), Palette.ButtonGreen);
-        restart.sceneObject.Add(new NGUI_Restart_Play { UseKey = 0, OpenMenuPanel = hud, OpenMenuPanel2 = hud2 });
-        var back = UiKit.Button(over, "Menu", "MENU", new Vector2(640, 200), new Vector2(300, 70));
-        back.sceneObject.Add(new NGUI_Restart_Play { UseKey = 2, OpenMenuPanel = menu });
-        over.SetActive(false);
+        var restart = results.transform.FindChild("Restart")!.sceneObject;
+        restart.Add(new NGUI_Restart_Play { UseKey = 0, OpenMenuPanel = hud, OpenMenuPanel2 = hud2, GameResultPanel = resultsPanel });
+        var back = results.transform.FindChild("Menu")!.sceneObject;
+        back.Add(new NGUI_Restart_Play { UseKey = 1, OpenMenuPanel = menu, GameResultPanel = resultsPanel });
 
         var tap = play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
-        return new Built(menu, hud, over, tap);
+        return new Built(menu, hud, offer, results, tap);
+    }
+
+    static SceneObject Menu(World world, out Button play)
+    {
+        var menu = UiKit.Panel(world, "MenuPanel");
+        UiKit.Text(menu, "TitleShadow", "HAYRUNNER", new Vector2(645, 555), 120, Rgba.Hex(0x5B3A1A), width: 1000, layer: 1).outline = false;
+        UiKit.Text(menu, "Title", "HAYRUNNER", new Vector2(640, 560), 120, Palette.Title, width: 1000);
+        UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
+        play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
+        play.fontSize = 52;
+        UiKit.Text(menu, "Controls", "A / D or arrows: change lane   W: jump   S: roll   or swipe", new Vector2(640, 80), 24, Palette.Cream, width: 1100);
+        return menu;
+    }
+
+    static SceneObject Hud(World world)
+    {
+        var hud = UiKit.Panel(world, "GamePanel");
+        var bar = new GameBarManager();
+
+        // Left: coins and their multiplier.
+        var coinIcon = UiKit.Backdrop(hud, "CoinIcon", new Vector2(48, 668), new Vector2(44, 44), Gold, layer: 2);
+        coinIcon.shape = Sprite.Shape.Circle;
+        coinIcon.border = Rgba.Hex(0xB8860B);
+        bar.CoinsLabel = UiKit.Text(hud, "CoinsLabel", "0", new Vector2(190, 668), 46, Gold, TextAlign.Left, width: 200);
+        bar.X_Coins = UiKit.Text(hud, "X_Coins", "x2", new Vector2(80, 614), 36, Badge, TextAlign.Left, width: 120);
+
+        // Right: score, its multiplier and the best score.
+        UiKit.Text(hud, "ScoreCaption", "SCORE", new Vector2(1150, 706), 20, Caption, TextAlign.Right, width: 200);
+        bar.ScoresLabel = UiKit.Text(hud, "ScoresLabel", "0", new Vector2(1100, 666), 50, Palette.Cream, TextAlign.Right, width: 300);
+        bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 614), 36, Badge, TextAlign.Right, width: 120);
+        UiKit.Text(hud, "BestCaption", "BEST", new Vector2(1010, 572), 22, Caption, TextAlign.Right, width: 120);
+        bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 572), 26, Gold, TextAlign.Right, width: 200);
+
+        // Bottom left: speed and the speed record.
+        UiKit.Text(hud, "SpeedCaption", "SPEED", new Vector2(90, 112), 20, Caption, TextAlign.Left, width: 160);
+        bar.CurentSpeed = UiKit.Text(hud, "CurentSpeed", "8.0", new Vector2(90, 76), 38, Palette.Cream, TextAlign.Left, width: 160);
+        UiKit.Text(hud, "RecordCaption", "RECORD", new Vector2(250, 112), 20, Caption, TextAlign.Left, width: 160);
+        bar.SpeedScores = UiKit.Text(hud, "SpeedScores", "0.0", new Vector2(250, 76), 30, Gold, TextAlign.Left, width: 160);
+
+        // Bottom middle: the two power-up bars, each shown only while its power-up runs.
+        bar.Magnet = PowerBar(hud, "Magnet", "MAGNET", new Vector2(520, 60), Rgba.Hex(0xE04848), out bar.MagnetBar);
+        bar.DoubleJump = PowerBar(hud, "DoubleJump", "DOUBLE JUMP", new Vector2(780, 60), Rgba.Hex(0x4A90E2), out bar.DoubleJumpBar);
+
+        hud.Add(bar);
+        var announce = new Template("TextNewSpeedScores", root =>
+        {
+            root.Add(new Label("NEW SPEED RECORD!", 56) { centre = new Vector2(640, 500), size = new Vector2(900, 80), colour = Gold, layer = 5 });
+            root.Add(new FloatingText { lifetime = 2f });
+        });
+        hud.Add(new HudEventTexts { TextNewSpeedScores = announce });
+        hud.SetActive(false);
+        return hud;
+    }
+
+    static SceneObject PowerBar(SceneObject hud, string name, string caption, Vector2 centre, Rgba colour, out Slider? slider)
+    {
+        var box = hud.AddChild(name);
+        UiKit.Backdrop(box, name + "Back", centre + new Vector2(0, 8), new Vector2(230, 64), Rgba.Hex(0x000000, 0.35f), layer: 1);
+        UiKit.Text(box, name + "Caption", caption, centre + new Vector2(0, 22), 20, Palette.Cream, width: 220);
+        var o = box.AddChild(name + "Bar");
+        slider = o.Add(new Slider { centre = centre + new Vector2(0, -6), size = new Vector2(200, 16), fill = colour, draggable = false, layer = 2 });
+        slider.SetSilently(1f);
+        return box;
+    }
+
+    static SceneObject ContinueOffer(World world, SceneObject results, NGUI_PanelMenuResults resultsPanel, SceneObject countdown)
+    {
+        var offer = UiKit.Panel(world, "ContinuePanel", tag: "InGameMenu");
+        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 360), new Vector2(560, 440), Palette.PanelDark);
+        UiKit.Text(offer, "ContinueTitle", "CAUGHT!  CONTINUE?", new Vector2(640, 520), 52, Palette.Title, width: 540);
+        var time = UiKit.Text(offer, "ContinueTime", "3", new Vector2(640, 415), 120, Palette.Cream, width: 300);
+        var bottle = UiKit.Backdrop(offer, "BottleIcon", new Vector2(560, 318), new Vector2(26, 52), Rgba.Hex(0x7FB3D5), layer: 2);
+        bottle.border = Rgba.Hex(0x2E4053);
+        UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(690, 318), 30, Caption, TextAlign.Left, width: 160);
+        var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(620, 318), 44, Palette.Cream, width: 80);
+        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 215), new Vector2(380, 86), Palette.ButtonGreen);
+        use.fontSize = 38;
+        use.sceneObject.Add(new NGUI_UseKey
+        {
+            TimeLabel = time,
+            NumKeyLabel = count,
+            OpenMenuPanel = results,
+            OpenMenuPanel_2 = countdown,
+            CloseMenuPanel_2 = offer,
+            GameResultPanel = resultsPanel,
+        });
+        offer.SetActive(false);
+        return offer;
+    }
+
+    static SceneObject ContinueCountdown(World world, SceneObject hud)
+    {
+        var panel = UiKit.Panel(world, "ContinueCountdownPanel", tag: "InGameMenu");
+        UiKit.Text(panel, "GetReady", "GET READY", new Vector2(640, 470), 48, Palette.Title, width: 600);
+        var time = UiKit.Text(panel, "CountdownTime", "0", new Vector2(640, 360), 150, Palette.Cream, width: 300);
+        panel.Add(new NGUI_ContinueCountDown { TimeLabel = time, ClosePanel = panel, OpenPanel = hud });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject Results(World world, out NGUI_PanelMenuResults behaviour)
+    {
+        var panel = UiKit.Panel(world, "ResultsPanel", tag: "InGameMenu");
+        UiKit.Backdrop(panel, "ResultsBack", new Vector2(640, 360), new Vector2(720, 560), Palette.PanelDark);
+        UiKit.Text(panel, "ResultsTitle", "RESULTS", new Vector2(640, 585), 60, Palette.Title, width: 600);
+        Row(panel, "Score", 500, out var score, 48);
+        Row(panel, "Coins", 440, out var coins, 40, Gold);
+        Row(panel, "Best", 385, out var best, 34, Gold);
+        Row(panel, "Speed", 335, out var speed, 34);
+        var newTop = UiKit.Text(panel, "NewTopScoreLabel", "NEW TOP SCORE!", new Vector2(640, 272), 52, Rgba.Hex(0xFFB300), width: 700, layer: 4);
+        newTop.alpha = 0;
+        var newSpeed = UiKit.Text(panel, "NewSpeedRecordLabel", "NEW SPEED RECORD!", new Vector2(640, 272), 52, Rgba.Hex(0x7CFC7C), width: 700, layer: 5);
+        newSpeed.alpha = 0;
+        UiKit.Button(panel, "Restart", "RUN AGAIN", new Vector2(520, 150), new Vector2(280, 84), Palette.ButtonGreen).fontSize = 36;
+        UiKit.Button(panel, "Menu", "MENU", new Vector2(790, 150), new Vector2(220, 84)).fontSize = 36;
+        behaviour = panel.Add(new NGUI_PanelMenuResults
+        {
+            ScoreLabel = score,
+            CoinLabel = coins,
+            TopScoreLabel = best,
+            SpeedLabel = speed,
+            NewTopScoreLabel = newTop,
+            NewSpeedRecordLabel = newSpeed,
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void Row(SceneObject panel, string name, float y, out Label value, float size, Rgba? colour = null)
+    {
+        UiKit.Text(panel, name + "Caption", name.ToUpperInvariant(), new Vector2(450, y), 30, Caption, TextAlign.Left, width: 260);
+        value = UiKit.Text(panel, name + "Label", "0", new Vector2(830, y), size, colour ?? Palette.Cream, TextAlign.Right, width: 300);
     }
 }

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Hayrunner.Game.Audio;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Persistence;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Scene;
+using Hayrunner.Platform.Ui;
+
+namespace Hayrunner.Game.Ui;
+
+/// <summary>The continue offer: a 3-2-1-0 countdown during which a bottle buys a continue.</summary>
+public sealed class NGUI_UseKey : Behaviour
+{
+    public Label? TimeLabel;
+    public Label? NumKeyLabel;
+    public SceneObject? OpenMenuPanel;
+    public SceneObject? OpenMenuPanel_2;
+    public SceneObject? CloseMenuPanel_2;
+    public NGUI_PanelMenuResults? GameResultPanel;
+    public float fTimeCountur;
+    public int iTime;
+    public int iInterstitial = 8;
+    public bool b_UseCountDown;
+
+    static readonly List<SceneObject> swept = new();
+    static readonly string[] digits = { "0", "1", "2", "3" };
+
+    static string Digit(int v) => (uint)v < (uint)digits.Length ? digits[v] : v.ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnActivate() => b_UseCountDown = true;
+
+    protected override void OnFirstFrame()
+    {
+        fTimeCountur = 0;
+        iTime = 3;
+        iInterstitial = 8;
+        ShowBottles();
+    }
+
+    void ShowBottles()
+    {
+        if (NumKeyLabel == null) return;
+        int bottles = ProFile.str_PlayerData.iKeyRedemption;
+        string t = bottles.ToString(CultureInfo.InvariantCulture);
+        if (NumKeyLabel.text != t) NumKeyLabel.text = t;
+        NumKeyLabel.colour = bottles < 1 ? Rgba.Red : Rgba.White;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!b_UseCountDown) return;
+        if (TimeLabel != null) TimeLabel.text = Digit(iTime);
+        ShowBottles();
+        fTimeCountur += world.Clock.DeltaTime;
+        if (fTimeCountur <= 1.0f) return;
+        fTimeCountur = 0;
+        iTime--;
+        if (iTime >= 0) return;
+
+        // The offer ran out: on to the results.
+        iTime = 3;
+        iInterstitial++;
+        if (TimeLabel != null) TimeLabel.text = "3";
+        world.FindAllWithTag("InGameMenu", swept);
+        foreach (var panel in swept) panel.SetActive(false);
+        OpenMenuPanel?.SetActive(true);
+        GameResultPanel?.ResetPanelMenuResults();
+        Music.instance?.PlayMusic(enumMusikType.MUSIK_MENU, enumMusikType.MUSIK_NULL);
+        if (iInterstitial > 5)
+        {
+            // The interstitial is requested here once the game shows adverts.
+            iInterstitial = 0;
+        }
+    }
+
+    /// <summary>Spends a bottle: the runner revives where the run ended and the continue countdown starts.</summary>
+    protected override void OnClick()
+    {
+        ref var player = ref ProFile.str_PlayerData;
+        if (player.iKeyRedemption < 1) return;
+        player.iKeyRedemption--;
+        ProFile.SaveCurentPlayer();
+        ProFile.SaveProFile();
+        OpenMenuPanel_2?.SetActive(true);
+        CloseMenuPanel_2?.SetActive(false);
+        var ga = GameAttribute.gameAttribute;
+        ga?.ResetInCurentPosition();
+        if (ga != null) ga.pause = true;
+        if (TimeLabel != null) TimeLabel.text = "3";
+        fTimeCountur = 0;
+        iTime = 3;
+        iInterstitial++;
+    }
+}
