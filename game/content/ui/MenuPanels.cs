@@ -79,7 +79,8 @@ public static class MenuPanels
         bar.Magnet = PowerBar(hud, "Magnet", "MAGNET", new Vector2(520, 60), Rgba.Hex(0xE04848), out bar.MagnetBar);
         bar.DoubleJump = PowerBar(hud, "DoubleJump", "DOUBLE JUMP", new Vector2(780, 60), Rgba.Hex(0x4A90E2), out bar.DoubleJumpBar);
 
-        hud.Add(bar);
+        // The HUD's behaviour lives on its own object, awake from the start, so the records show at once.
+        world.CreateObject("GameBarManager").Add(bar);
         var announce = new Template("TextNewSpeedScores", root =>
         {
             root.Add(new Label("NEW SPEED RECORD!", 56) { centre = new Vector2(640, 500), size = new Vector2(900, 80), colour = Gold, layer = 5 });
