@@ -1,3 +1,4 @@
+using Hayrunner.Game.Content;
 using Hayrunner.Game.Content.Demo;
 using Hayrunner.Platform.Hosting;
 
@@ -7,10 +8,12 @@ namespace Hayrunner.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in.</summary>
-    public const string FirstScene = DemoScene.Name;
+    public const string FirstScene = SplashScene.Name;
 
     public static void Install(World world, StateReport report, RunOptions options)
     {
+        SplashScene.Register(world, report);
+        SmallScenes.Register(world);
         DemoScene.Register(world, report);
     }
 }

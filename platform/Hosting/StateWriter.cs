@@ -81,6 +81,9 @@ public static class StateWriter
                 w.WriteBoolean("visible", tg.Visible); w.WriteEndObject(); return;
             case Component c: w.WriteStringValue(c.IsAttached ? c.sceneObject.name : "(detached)"); return;
             case Template t: w.WriteStringValue(t.name); return;
+            // Clips and textures by what they are, not by their sample and pixel arrays.
+            case Audio.AudioClip a: w.WriteStringValue(a.name); return;
+            case Render.Texture tx: w.WriteStringValue(tx.path ?? $"{tx.width}x{tx.height} pixels"); return;
             case Delegate: w.WriteNullValue(); return;
         }
         if (v is IEnumerable seq)
