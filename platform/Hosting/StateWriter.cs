@@ -82,6 +82,7 @@ public static class StateWriter
             case Component c: w.WriteStringValue(c.IsAttached ? c.sceneObject.name : "(detached)"); return;
             case Template t: w.WriteStringValue(t.name); return;
             // Clips and textures by what they are, not by their sample and pixel arrays.
+            case Render.Rgba c: w.WriteStartArray(); Num(w, c.r); Num(w, c.g); Num(w, c.b); Num(w, c.a); w.WriteEndArray(); return;
             case Audio.AudioClip a: w.WriteStringValue(a.name); return;
             case Render.Texture tx: w.WriteStringValue(tx.path ?? $"{tx.width}x{tx.height} pixels"); return;
             case Delegate: w.WriteNullValue(); return;
