@@ -12,11 +12,13 @@ namespace Hayrunner.Game;
 public static class GameSetup
 {
     /// <summary>The scene a run starts in.</summary>
-    public const string FirstScene = MainMenuScene.Name;
+    public const string FirstScene = SplashScene.Name;
 
     public static void Install(World world, StateReport report, RunOptions options)
     {
         ForgetInstances();
+        SplashScene.Register(world, report);
+        SmallScenes.Register(world);
         DemoScene.Register(world, report);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
 
@@ -44,5 +46,7 @@ public static class GameSetup
         Audio.SoundManager.instance = null;
         Audio.Music.instance = null;
         Ui.GameBarManager.instance = null;
+        Presentation.ScreenFader.instance = null;
+        GameLoopState.instance = null;
     }
 }

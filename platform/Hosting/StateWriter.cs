@@ -87,6 +87,10 @@ public static class StateWriter
             case Transform tr: w.WriteStringValue(tr.sceneObject.name); return;
             case Hayrunner.Platform.Animation.AnimationClip clip: w.WriteStringValue(clip.name); return;
             case Delegate del: w.WriteStringValue(del.Method.Name); return;
+            // Clips and textures by what they are, not by their sample and pixel arrays.
+            case Render.Rgba c: w.WriteStartArray(); Num(w, c.r); Num(w, c.g); Num(w, c.b); Num(w, c.a); w.WriteEndArray(); return;
+            case Audio.AudioClip a: w.WriteStringValue(a.name); return;
+            case Render.Texture tx: w.WriteStringValue(tx.path ?? $"{tx.width}x{tx.height} pixels"); return;
         }
         if (v is IEnumerable seq)
         {

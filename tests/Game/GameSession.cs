@@ -20,6 +20,8 @@ public sealed class GameSession : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "hayrunner-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         ProFile.ForgetForNewSession();
+        GameText.ForgetForNewSession();
+        GameLoopState.ForgetForNewSession();
         var files = new FileService
         {
             UserDataFolder = Path.Combine(Folder, "user"),
@@ -35,9 +37,15 @@ public sealed class GameSession : IDisposable
     public Controller Runner => Controller.instace ?? throw new InvalidOperationException("no runner yet");
     public InhabitantsManager Inhabitants => InhabitantsManager.instace ?? throw new InvalidOperationException("no inhabitants yet");
 
-    /// <summary>Runs until the menu shows its play control.</summary>
+    /// <summary>Runs until the menu shows its play control, cutting the splash short with a touch.</summary>
     public void ReachMenu()
     {
+        if (World.ActiveScene != "MainMenu")
+        {
+            Host.PointerDown(new System.Numerics.Vector2(640, 360));
+            Host.RunFrames(2);
+            Host.PointerUp(new System.Numerics.Vector2(640, 360));
+        }
         Assert.True(Host.RunUntil(() => World.Ui.Find("Play") != null && Controller.instace != null && InhabitantsManager.instace != null, 30),
             "the menu with its play control never showed");
         Host.RunFrames(15);
