@@ -306,7 +306,7 @@ public sealed class World
 
         for (int i = 0; i < removals.Count; i++)
         {
-            if (Clock.ScaledTime + 1e-9 < removals[i].due) continue;
+            if (Clock.ScaledTime + Clock.DueTolerance < removals[i].due) continue;
             var obj = removals[i].obj;
             removals.RemoveAt(i);
             i--;
