@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Timing;
 
 namespace Hayrunner.Platform.Hosting;
 
@@ -37,7 +38,7 @@ public sealed class ScriptPlayer
 
         for (int i = heldKeys.Count - 1; i >= 0; i--)
         {
-            if (frameTime + 1e-9 < heldKeys[i].until) continue;
+            if (frameTime + Clock.DueTolerance < heldKeys[i].until) continue;
             input.SetKey(heldKeys[i].key, false);
             heldKeys.RemoveAt(i);
         }
@@ -51,7 +52,7 @@ public sealed class ScriptPlayer
             else input.SetPointer(pointerAt, true);
         }
 
-        while (next < events.Count && events[next].at <= frameTime + 1e-9)
+        while (next < events.Count && events[next].at <= frameTime + Clock.DueTolerance)
         {
             var e = events[next++];
             switch (e.kind)

@@ -45,6 +45,7 @@ public sealed class World
     readonly List<AnimationPlayer> animations = new();
     readonly List<(SceneObject obj, double due)> removals = new();
     readonly List<SceneObject> removing = new();
+    int removingDepth;
     readonly List<Behaviour> pendingCreate = new();
     int building;
     int serial;
@@ -152,10 +153,17 @@ public sealed class World
     public void RemoveNow(SceneObject obj)
     {
         if (obj.IsRemoved) return;
-        removing.Clear();
-        Collect(obj, removing);
+        // A removal hook may remove another object at once: only the outermost call uses the shared list.
+        var list = removingDepth++ == 0 ? removing : new List<SceneObject>();
+        try { RemoveTree(obj, list); }
+        finally { removingDepth--; list.Clear(); }
+    }
+
+    void RemoveTree(SceneObject obj, List<SceneObject> list)
+    {
+        Collect(obj, list);
         obj.MarkRemoved();
-        foreach (var o in removing)
+        foreach (var o in list)
         {
             foreach (var c in o.Components)
                 if (c is Behaviour b && b.created)
@@ -167,7 +175,7 @@ public sealed class World
             o.DetachComponents();
         }
         obj.transform.SetParent(null, keepWorld: false);
-        foreach (var o in removing) objects.Remove(o);
+        foreach (var o in list) objects.Remove(o);
         behavioursDirty = true;
     }
 
@@ -306,7 +314,7 @@ public sealed class World
 
         for (int i = 0; i < removals.Count; i++)
         {
-            if (Clock.ScaledTime + 1e-9 < removals[i].due) continue;
+            if (Clock.ScaledTime + Clock.DueTolerance < removals[i].due) continue;
             var obj = removals[i].obj;
             removals.RemoveAt(i);
             i--;

@@ -48,7 +48,9 @@ public sealed class Rng
     public float Range(float a, float b)
     {
         float u = (NextUInt() >> 8) * (1f / 16777215f); // 24 bits over [0, 1]
-        return a + (b - a) * u;
+        float v = a + (b - a) * u;
+        // Rounding can carry a + (b - a) * u just past b (3.3 + 4.6 * 1 is 7.9000006 in single precision).
+        return a <= b ? Math.Clamp(v, a, b) : Math.Clamp(v, b, a);
     }
 
     /// <summary>A point inside the unit sphere, uniform by volume.</summary>

@@ -102,7 +102,7 @@ public sealed class SceneObject
     internal void MarkRemoved()
     {
         if (removed) return;
-        foreach (var child in transform.children.ToArray()) child.sceneObject.MarkRemoved();
+        for (int i = 0; i < transform.children.Count; i++) transform.children[i].sceneObject.MarkRemoved();
         bool wasActive = activeInHierarchy;
         removed = true;
         if (wasActive)

@@ -38,7 +38,11 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                 switch (t.GetString())
                 {
                     case "i": values[p.Name] = v.GetInt32(); break;
-                    case "f": values[p.Name] = v.GetSingle(); break;
+                    case "f":
+                        float f = v.GetSingle();
+                        if (!float.IsFinite(f)) throw new JsonException($"{p.Name} is out of range");
+                        values[p.Name] = f;
+                        break;
                     case "s": values[p.Name] = v.GetString() ?? ""; break;
                     default: throw new JsonException($"bad type in {p.Name}");
                 }
@@ -48,7 +52,9 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
         {
             values.Clear();
             DamagedCopy = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            try { File.Move(path, DamagedCopy, overwrite: true); }
+            // Never overwrite an older damaged copy: it may be the only trace of the player's progress.
+            for (int n = 2; File.Exists(DamagedCopy); n++) DamagedCopy = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss") + "-" + n;
+            try { File.Move(path, DamagedCopy, overwrite: false); }
             catch (Exception) { DamagedCopy = null; }
             log.Line($"preferences: {Path.GetFileName(path)} could not be read ({e.GetType().Name}); starting from defaults" +
                      (DamagedCopy != null ? $", the old file is kept as {Path.GetFileName(DamagedCopy)}" : ""));
@@ -73,7 +79,7 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                         switch (v)
                         {
                             case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                            case float f: w.WriteString("t", "f"); w.WriteNumber("v", f); break;
+                            case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
                             case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
                         }
                         w.WriteEndObject();

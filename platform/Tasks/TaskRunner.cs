@@ -86,7 +86,7 @@ public sealed class TaskRunner
             var t = tasks[i];
             if (t.routine == null) continue;
             if (clock.FrameCount < t.resumeFrame) continue;
-            if (t.bySeconds && clock.ScaledTime < t.resumeTime - 1e-9) continue;
+            if (t.bySeconds && clock.ScaledTime + Clock.DueTolerance < t.resumeTime) continue;
             Advance(t);
         }
         Compact();
@@ -126,7 +126,7 @@ public sealed class TaskRunner
         for (int i = 0; i < calls.Count; i++)
         {
             var c = calls[i];
-            if (clock.ScaledTime + 1e-9 < c.dueTime) continue;
+            if (clock.ScaledTime + Clock.DueTolerance < c.dueTime) continue;
             calls.RemoveAt(i);
             i--;
             c.action();

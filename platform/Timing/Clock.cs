@@ -6,6 +6,12 @@ public sealed class Clock
     // The smoothed frame time follows the real one with this weight per frame.
     const float SmoothingWeight = 0.2f;
 
+    /// <summary>
+    /// Slack when comparing a due time with the clock: delays are floats and the clock sums float frame
+    /// times in a double, so a delay of 0.3 s at 0.1 s frames would otherwise fall due a frame late.
+    /// </summary>
+    public const double DueTolerance = 1e-5;
+
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float SmoothDeltaTime { get; private set; }

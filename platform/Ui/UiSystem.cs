@@ -78,7 +78,12 @@ public sealed class UiSystem
         {
             var w = pressedWidget;
             pressedWidget = null;
-            if (w.Visible) w.PointerReleased(p, w.Contains(p));
+            if (w.Visible)
+            {
+                // The pointer may have moved on the frame it let go: a slider ends where the drag ended.
+                w.PointerDragged(p);
+                w.PointerReleased(p, w.Contains(p));
+            }
         }
     }
 

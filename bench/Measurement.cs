@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Hayrunner.Platform.Hosting;
+
+namespace Hayrunner.Bench;
+
+/// <summary>What one scenario measured over its frames after the warm-up.</summary>
+public sealed class Measurement
+{
+    public string scenario = "";
+    public int frames;
+    public double warmupSeconds;
+    public double framesPerSecond;
+    public double meanMicroseconds;
+    public double p50Microseconds;
+    public double p99Microseconds;
+    public double maxMicroseconds;
+    public double bytesPerFrame;
+    public long bytesTotal;
+    public int framesThatAllocated;
+    public long largestFrameBytes;
+    public int gen0, gen1, gen2;
+
+    /// <summary>Steps the host through the warm-up, then times and weighs each measured frame.</summary>
+    public static Measurement Run(Scenario s, BenchOptions o)
+    {
+        var options = new RunOptions { headless = true, seed = o.seed };
+        using var host = new HeadlessHost(options, s.Install, s.FirstScene);
+        host.World.Log.Output = TextWriter.Null;
+        s.Setup?.Invoke(host);
+        host.RunSeconds(o.warmupSeconds);
+
+        int n = o.frames;
+        var ticks = new long[n];
+        var bytes = new long[n];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        long wallStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < n; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            ticks[i] = t1 - t0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        long wall = Stopwatch.GetTimestamp() - wallStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+
+        var m = new Measurement
+        {
+            scenario = s.Name,
+            frames = n,
+            warmupSeconds = o.warmupSeconds,
+            framesPerSecond = n / (wall / (double)Stopwatch.Frequency),
+            bytesTotal = allocated,
+            bytesPerFrame = allocated / (double)n,
+            gen0 = GC.CollectionCount(0) - g0,
+            gen1 = GC.CollectionCount(1) - g1,
+            gen2 = GC.CollectionCount(2) - g2,
+        };
+        double usPerTick = 1e6 / Stopwatch.Frequency;
+        long sum = 0;
+        foreach (var t in ticks) sum += t;
+        m.meanMicroseconds = sum * usPerTick / n;
+        Array.Sort(ticks);
+        m.p50Microseconds = ticks[(int)((n - 1) * 0.50)] * usPerTick;
+        m.p99Microseconds = ticks[(int)Math.Ceiling((n - 1) * 0.99)] * usPerTick;
+        m.maxMicroseconds = ticks[n - 1] * usPerTick;
+        foreach (var b in bytes)
+        {
+            if (b > 0) m.framesThatAllocated++;
+            if (b > m.largestFrameBytes) m.largestFrameBytes = b;
+        }
+        return m;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Tests.Platform;
+
+public class ContactTests
+{
+    sealed class Fixture
+    {
+        public readonly World world = new(1);
+        public readonly List<string> log = new();
+        public readonly SceneObject runner, coin;
+
+        public Fixture()
+        {
+            runner = world.CreateObject("Runner", new Vector3(0, 0, 0));
+            runner.Add(new TriggerVolume { probe = true, size = new Vector3(1, 2, 1) });
+            runner.Add(new HookRecorder("R", log));
+            coin = world.CreateObject("Coin", new Vector3(5, 0, 0));
+            coin.Add(new TriggerVolume { size = new Vector3(1, 1, 1) });
+            coin.Add(new HookRecorder("C", log));
+        }
+
+        /// <summary>Moves the runner to each x in turn, one frame each, and returns the contact lines.</summary>
+        public List<string> Walk(params float[] xs)
+        {
+            log.Clear();
+            foreach (var x in xs)
+            {
+                runner.transform.Position = new Vector3(x, 0, 0);
+                world.Step(1f / 60f);
+            }
+            return log.Where(l => l.Contains(".contact:")).ToList();
+        }
+    }
+
+    [Fact]
+    public void PassingThroughReportsOnceToBothSides()
+    {
+        var f = new Fixture();
+        Assert.Empty(f.Walk(0, 2, 3.5f));
+        Assert.Equal(new[] { "R.contact:Coin", "C.contact:Runner" }, f.Walk(4.2f, 4.6f, 5f, 5.4f, 5.8f));
+    }
+
+    [Fact]
+    public void StayingReportsNothingMoreAndReenteringReportsAgain()
+    {
+        var f = new Fixture();
+        Assert.Equal(2, f.Walk(5, 5, 5, 5).Count);
+        Assert.Empty(f.Walk(5, 5.1f));
+        Assert.Empty(f.Walk(8));                       // left
+        Assert.Equal(new[] { "R.contact:Coin", "C.contact:Runner" }, f.Walk(5.2f, 5));
+    }
+
+    [Theory]
+    [InlineData("Coin")]
+    [InlineData("Runner")]
+    public void AnInactiveSideDoesNotReportAndReactivatingInsideReportsAgain(string inactive)
+    {
+        var f = new Fixture();
+        var obj = inactive == "Coin" ? f.coin : f.runner;
+        obj.SetActive(false);
+        Assert.Empty(f.Walk(4, 5, 5.5f));
+        obj.SetActive(true);
+        Assert.Equal(2, f.Walk(5).Count);
+    }
+
+    [Fact]
+    public void AnOverlapAtCreationIsReportedOnTheFirstFrameBeforeFirstFrameHooks()
+    {
+        var f = new Fixture();
+        var log = new List<string>();
+        var other = f.world.CreateObject("Late", new Vector3(0, 0, 0));
+        other.Add(new TriggerVolume());
+        other.Add(new HookRecorder("L", log));
+        log.Clear();
+        f.world.Step(1f / 60f);
+        Assert.Equal(new[] { "L.contact:Runner", "L.first", "L.frame", "L.after" }, log);
+    }
+
+    [Fact]
+    public void PlainVolumesDoNotReportToEachOther()
+    {
+        var f = new Fixture();
+        var crate = f.world.CreateObject("Crate", new Vector3(5, 0, 0));
+        crate.Add(new TriggerVolume());
+        crate.Add(new HookRecorder("X", f.log));
+        Assert.Empty(f.Walk(-3, -3));
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Scene;
+using Hayrunner.Platform.Tasks;
+
+namespace Hayrunner.Tests.Platform;
+
+public class FrameOrderTests
+{
+    const float Dt = 1f / 60f;
+
+    static IEnumerator<Wait> Logging(List<string> log, string id)
+    {
+        for (int step = 0; ; step++)
+        {
+            log.Add($"{id}.task{step}");
+            yield return Wait.Frame;
+        }
+    }
+
+    [Fact]
+    public void HooksRunInTheFrameOrderWithContactsBeforeFirstFrame()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+
+        var a = world.CreateObject("A");
+        a.Add(new TriggerVolume { probe = true, size = new Vector3(1, 1, 1) });
+        var ra = a.Add(new HookRecorder("A", log)
+        {
+            onCreate = r => r.StartTask("spin", Logging(r.log, "A")),
+            onFirstFrame = r => r.CallLater("later", 0f, () => r.log.Add("A.call")),
+        });
+        // Creation and activation happen inside the creating call; the first task step runs inside StartTask.
+        Assert.Equal(new[] { "A.create", "A.task0", "A.activate" }, log);
+
+        var b = world.Create(new Template("B", root =>
+        {
+            root.Add(new TriggerVolume { size = new Vector3(1, 1, 1) });
+            root.Add(new HookRecorder("B", log));
+        }), Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(new[] { "B.create", "B.activate" }, log.Skip(3));
+
+        log.Clear();
+        world.Step(Dt);
+        Assert.Equal(new[]
+        {
+            "A.contact:B", "B.contact:A",
+            "A.first", "B.first",
+            "A.frame", "B.frame",
+            "A.task1",
+            "A.after", "B.after",
+            "A.call",
+        }, log);
+
+        // Removal falls at the end of the frame; the object is deactivated, then its removal hook runs.
+        log.Clear();
+        world.Remove(a);
+        world.Step(Dt);
+        Assert.Equal(new[] { "A.frame", "B.frame", "A.task2", "A.after", "B.after", "A.deactivate", "A.remove" }, log);
+
+        log.Clear();
+        world.Step(Dt);
+        Assert.Equal(new[] { "B.frame", "B.after" }, log);
+        Assert.False(ra.Tasks.IsRunning("spin"));
+        Assert.Null(world.Find("A"));
+        Assert.Same(b, world.Find("B"));
+    }
+
+    [Fact]
+    public void BehavioursRunInCreationOrderNotByName()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        foreach (var id in new[] { "C", "A", "B" }) world.CreateObject(id).Add(new HookRecorder(id, log));
+        log.Clear();
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal(new[]
+        {
+            "C.first", "A.first", "B.first", "C.frame", "A.frame", "B.frame", "C.after", "A.after", "B.after",
+            "C.frame", "A.frame", "B.frame", "C.after", "A.after", "B.after",
+        }, log);
+    }
+
+    [Fact]
+    public void ABehaviourCreatedDuringAnEachFrameHookStartsOnTheNextFrame()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        bool made = false;
+        world.CreateObject("A").Add(new HookRecorder("A", log)
+        {
+            onFrame = r =>
+            {
+                if (made) return;
+                made = true;
+                r.world.CreateObject("D").Add(new HookRecorder("D", r.log));
+            },
+        });
+        world.CreateObject("B").Add(new HookRecorder("B", log));
+        log.Clear();
+
+        world.Step(Dt);
+        Assert.Equal(new[] { "A.first", "B.first", "A.frame", "D.create", "D.activate", "B.frame", "A.after", "B.after" }, log);
+
+        log.Clear();
+        world.Step(Dt);
+        Assert.Equal(new[] { "D.first", "A.frame", "B.frame", "D.frame", "A.after", "B.after", "D.after" }, log);
+    }
+
+    [Fact]
+    public void ActivationHooksRunOnEveryActivationAndNotForAnInactiveParentsChild()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        var panel = world.CreateObject("Panel");
+        panel.SetActive(false);
+        var child = panel.AddChild("Child");
+        child.Add(new HookRecorder("C", log));
+        Assert.Equal(new[] { "C.create" }, log);
+
+        world.Step(Dt);
+        Assert.Equal(new[] { "C.create" }, log); // inactive: no first-frame hook yet
+
+        panel.SetActive(true);
+        world.Step(Dt);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(new[] { "C.create", "C.activate", "C.first", "C.frame", "C.after", "C.deactivate", "C.activate" }, log);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Text.Json;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Storage;
+
+namespace Hayrunner.Tests.Platform;
+
+public class PrefsStoreTests : IDisposable
+{
+    readonly TempFolder temp = new();
+    readonly Log log = new() { Output = TextWriter.Null };
+    string PrefsPath => temp.File("prefs.json");
+
+    public void Dispose() => temp.Dispose();
+
+    JsonPrefsStore Open() => new(PrefsPath, log);
+
+    [Fact]
+    public void ValuesRoundTripWithTheirTypes()
+    {
+        var store = Open();
+        store.SetInt("coins", -2147483648);
+        store.SetInt("best", 12345);
+        store.SetFloat("volume", 0.1f);
+        store.SetFloat("big", float.MaxValue);
+        store.SetFloat("tiny", float.Epsilon);
+        store.SetString("name", "Hé \"quoted\" \\ \n line ✓");
+        store.SetString("empty", "");
+        Assert.True(store.Commit());
+
+        var back = Open();
+        Assert.Equal(-2147483648, back.GetInt("coins"));
+        Assert.Equal(12345, back.GetInt("best"));
+        Assert.Equal(0.1f, back.GetFloat("volume"));
+        Assert.Equal(float.MaxValue, back.GetFloat("big"));
+        Assert.Equal(float.Epsilon, back.GetFloat("tiny"));
+        Assert.Equal("Hé \"quoted\" \\ \n line ✓", back.GetString("name"));
+        Assert.True(back.HasKey("empty"));
+        Assert.Equal(7, back.Values.Count);
+        // Types are kept: an int is not read as a float or a text.
+        Assert.Equal(-1f, back.GetFloat("best", -1f));
+        Assert.Equal("x", back.GetString("best", "x"));
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
+    public void ACommitReplacesTheFileWholeAndLeavesNoTemporaryFile()
+    {
+        var store = Open();
+        for (int i = 0; i < 50; i++) store.SetString("key" + i, new string('x', 100));
+        Assert.True(store.Commit());
+        long big = new FileInfo(PrefsPath).Length;
+
+        store.DeleteAll();
+        store.SetInt("only", 1);
+        Assert.True(store.Commit());
+
+        Assert.True(new FileInfo(PrefsPath).Length < big / 10);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        Assert.Equal(new[] { "only" }, doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
+    public void ALeftoverTemporaryFileFromACrashDoesNotMatter()
+    {
+        var first = Open();
+        first.SetInt("level", 3);
+        Assert.True(first.Commit());
+        File.WriteAllText(PrefsPath + ".tmp", "{\"level\":{\"t\":\"i\",\"v\":9"); // half written, then the crash
+
+        var store = Open();
+        Assert.Equal(3, store.GetInt("level"));
+        store.SetInt("level", 4);
+        Assert.True(store.Commit());
+        Assert.Equal(4, Open().GetInt("level"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(log.Recent);
+    }
+
+    [Theory]
+    [InlineData("garbage \u0001\u0002 not json")]
+    [InlineData("")]
+    [InlineData("{\"coins\":{\"t\":\"i\",\"v\":12")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"coins\": 5}")]
+    [InlineData("{\"coins\":{\"t\":\"i\",\"v\":\"many\"}}")]
+    [InlineData("{\"coins\":{\"t\":\"i\",\"v\":1.5}}")]
+    [InlineData("{\"coins\":{\"t\":\"i\",\"v\":99999999999}}")]
+    [InlineData("{\"coins\":{\"t\":\"q\",\"v\":1}}")]
+    [InlineData("{\"coins\":{\"t\":5,\"v\":1}}")]
+    [InlineData("{\"name\":{\"t\":\"s\",\"v\":7}}")]
+    [InlineData("{\"vol\":{\"t\":\"f\",\"v\":\"loud\"}}")]
+    [InlineData("{\"vol\":{\"t\":\"f\",\"v\":1e999}}")]
+    public void ADamagedFileGivesDefaultsIsKeptAsideAndLogsOneLine(string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        Assert.Equal(7, store.GetInt("coins", 7));
+        Assert.Single(log.Recent);
+        Assert.NotNull(store.DamagedCopy);
+        Assert.Equal(content, File.ReadAllText(store.DamagedCopy!));
+        Assert.False(File.Exists(PrefsPath));
+
+        // The game goes on: the next commit writes a good file and the damaged copy stays.
+        store.SetInt("coins", 1);
+        Assert.True(store.Commit());
+        Assert.Equal(1, Open().GetInt("coins"));
+        Assert.True(File.Exists(store.DamagedCopy));
+    }
+
+    [Fact]
+    public void TwoDamagedFilesInARowAreBothKept()
+    {
+        File.WriteAllText(PrefsPath, "first damage");
+        Open();
+        File.WriteAllText(PrefsPath, "second damage");
+        Open();
+        var kept = Directory.GetFiles(temp.Path).Select(File.ReadAllText).ToList();
+        Assert.Contains("first damage", kept);
+        Assert.Contains("second damage", kept);
+    }
+
+    [Fact]
+    public void ACommitThatCannotWriteReturnsFalseLogsOnceAndKeepsTheValues()
+    {
+        // The parent "folder" is a file, so nothing can be written beneath it (works even as root).
+        File.WriteAllText(temp.File("blocker"), "a file, not a folder");
+        var store = new JsonPrefsStore(Path.Combine(temp.File("blocker"), "prefs.json"), log);
+        store.SetInt("coins", 42);
+        store.SetString("name", "Ann");
+
+        Assert.False(store.Commit());
+        Assert.Single(log.Recent);
+        Assert.Equal(42, store.GetInt("coins"));
+        Assert.Equal("Ann", store.GetString("name"));
+    }
+
+    [Fact]
+    public void ANonFiniteFloatDoesNotBreakTheCommit()
+    {
+        var store = Open();
+        store.SetInt("coins", 5);
+        store.SetFloat("ratio", float.NaN);
+        store.SetFloat("speed", float.PositiveInfinity);
+        Assert.True(store.Commit());
+        var back = Open();
+        Assert.Equal(5, back.GetInt("coins"));
+        Assert.True(float.IsFinite(back.GetFloat("ratio", 1f)));
+        Assert.Null(back.DamagedCopy);
+    }
+}
