@@ -69,7 +69,7 @@ public class AnimationPlayerTests
         f.player.Play("jump");
         f.Run(1.5f, 0.1f);
         var s = f.player["jump"]!;
-        Assert.False(s.IsPlaying);
+        Assert.True(s.IsPlaying); // it stays the current clip, so playing it again does not restart it
         Assert.Equal(1f, s.normalizedTime);
         Assert.Equal(90f, f.ArmYaw, 2);
         f.Run(0.5f, 0.1f);
