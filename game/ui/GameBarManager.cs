@@ -37,17 +37,13 @@ public sealed class GameBarManager : Behaviour
 
     public static GameBarManager? instance;
 
-    // Last values shown, so a label's text is rebuilt only when its value changes.
-    int shownScore = int.MinValue, shownCoins = int.MinValue;
-    float shownSpeed = float.NaN;
-
     protected override void OnFirstFrame()
     {
         instance = this;
         world.KeepAcrossLoads(sceneObject);
         en_OpenPanel = enumOpenPanel.PANEL_SELECT_NONE;
         fTimeTriger = 0;
-        if (TopScoresLabel != null) TopScoresLabel.text = Num(ProFile.str_PlayerData.iScoress);
+        UpdateTopScores();
         UpdateSpeedScores();
         if (X_Scores != null) X_Scores.enabled = false;
         if (X_Coins != null) X_Coins.enabled = false;
@@ -56,7 +52,6 @@ public sealed class GameBarManager : Behaviour
     }
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-    static string F1(float v) => v.ToString("F1", CultureInfo.InvariantCulture);
 
     /// <summary>Turns the distance run since the last refresh into points and refreshes the run labels.</summary>
     public void UpdateGameBar()
@@ -69,19 +64,19 @@ public sealed class GameBarManager : Behaviour
         else ga.iScores += p;
         ga.Curent_distance = ga.distance;
 
-        if (ScoresLabel != null && ga.iScores != shownScore) { shownScore = ga.iScores; ScoresLabel.text = Num(ga.iScores); }
-        if (CoinsLabel != null && ga.coin != shownCoins) { shownCoins = ga.coin; CoinsLabel.text = Num(ga.coin); }
-        if (CurentSpeed != null && ga.speed != shownSpeed) { shownSpeed = ga.speed; CurentSpeed.text = F1(ga.speed); }
+        ScoresLabel?.SetNumber(ga.iScores);
+        CoinsLabel?.SetNumber(ga.coin);
+        CurentSpeed?.SetNumber(ga.speed, 1);
     }
 
     public void UpdateTopScores()
     {
-        if (TopScoresLabel != null) TopScoresLabel.text = Num(ProFile.str_PlayerData.iScoress);
+        TopScoresLabel?.SetNumber(ProFile.str_PlayerData.iScoress);
     }
 
     public void UpdateSpeedScores()
     {
-        if (SpeedScores != null) SpeedScores.text = F1(ProFile.str_PlayerData.iSpeedScoress / 10f);
+        SpeedScores?.SetNumber(ProFile.str_PlayerData.iSpeedScoress / 10f, 1);
     }
 
     /// <summary>Brings the multiplier badges and the power-up bars up to date after a power-up change.</summary>

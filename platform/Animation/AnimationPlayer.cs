@@ -150,8 +150,11 @@ public sealed class AnimationPlayer : Component
         if (!s.clip.loop)
         {
             // An event at 0 fires on the first step from the start (the window is otherwise open at from).
-            foreach (var e in events)
+            for (int k = 0; k < events.Count; k++)
+            {
+                var e = events[k];
                 if ((e.time > from || (from <= 0f && e.time <= 0f)) && e.time <= to) Dispatch(e.name);
+            }
             return;
         }
         // Walk loop by loop so a long frame fires each pass once.
@@ -160,8 +163,9 @@ public sealed class AnimationPlayer : Component
         {
             float loopBase = MathF.Floor(start / len) * len;
             float end = MathF.Min(to, loopBase + len);
-            foreach (var e in events)
+            for (int k = 0; k < events.Count; k++)
             {
+                var e = events[k];
                 // An event at 0 belongs to the start of each pass: it fires as the clip starts and at each wrap.
                 float at = loopBase + (e.time <= 0f ? len : e.time);
                 if ((at > start && at <= end) || (e.time <= 0f && start <= 0f)) Dispatch(e.name);

@@ -14,12 +14,13 @@ public sealed class NullAudioDevice : IAudioDevice
     }
 
     readonly List<Channel> channels = new();
-    readonly List<AudioEvent> events = new();
+    // Room for the whole record up front, so recording allocates nothing during play.
+    readonly List<AudioEvent> events = new(4096);
     Func<(double time, long frame)> now = () => (0, 0);
 
     public string Name => "null";
     public IReadOnlyList<AudioEvent> Events => events;
-    public int MaxEvents { get; set; } = 10000;
+    public int MaxEvents { get; set; } = 4096;
 
     public void SetTimeSource(Func<(double time, long frame)> source) => now = source;
 
