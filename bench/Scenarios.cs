@@ -1,4 +1,7 @@
+using System.Numerics;
 using Hayrunner.Game;
+using Hayrunner.Game.Flow;
+using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Bench;
 
@@ -8,5 +11,18 @@ public static class Scenarios
     public static readonly IReadOnlyList<Scenario> All = new[]
     {
         new Scenario("first-scene", "the game's first scene with no input", GameSetup.Install, GameSetup.FirstScene),
+        new Scenario("run", "a run going, straight on, from the splash through the play control", GameSetup.Install, GameSetup.FirstScene, StartRun),
     };
+
+    /// <summary>Cuts the splash short, clicks play and waits until the run is going.</summary>
+    static void StartRun(HeadlessHost host)
+    {
+        host.PointerDown(new Vector2(640, 360));
+        host.RunFrames(2);
+        host.PointerUp(new Vector2(640, 360));
+        if (!host.RunUntil(() => host.World.Ui.Find("Play") != null, 10)) throw new InvalidOperationException("the menu never showed");
+        host.RunFrames(10);
+        host.Click("Play");
+        if (!host.RunUntil(() => GameAttribute.gameAttribute?.isPlaying == true, 10)) throw new InvalidOperationException("the run never started");
+    }
 }
