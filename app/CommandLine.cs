@@ -22,6 +22,8 @@ usage: Hayrunner [options]
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
   --uncapped             (window) no frame-rate cap, to measure the renderer
+  --autoplay             the computer steers the runner (starting runs stays with you or the script)
+  --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
   --help                 this text
 """;
 
@@ -102,11 +104,14 @@ usage: Hayrunner [options]
                 case "--trace": o.tracePath = Value(); break;
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
+                case "--autoplay": o.game["autoplay"] = "0"; break;
+                case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 default:
                     throw new UsageError(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
             }
         }
-        if (o.headless && !o.HasLimit) throw new UsageError("--headless needs --frames N or --seconds S");
+        bool endsByItself = o.game.TryGetValue("autoplay", out var runs) && runs != "0";
+        if (o.headless && !o.HasLimit && !endsByItself) throw new UsageError("--headless needs --frames N or --seconds S (or --autoplay-runs N)");
         if (o.screenshotPath != null && o.headless) throw new UsageError("--screenshot needs the window host (drop --headless)");
         if (o.screenshotPath != null && o.frames == null) throw new UsageError("--screenshot needs --frames N");
         if (o.reportPath == "-" && o.tracePath == "-") throw new UsageError("--report and --trace cannot both go to standard output");

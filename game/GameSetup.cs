@@ -1,3 +1,4 @@
+using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
 using Hayrunner.Game.Content.Demo;
 using Hayrunner.Game.Flow;
@@ -21,6 +22,11 @@ public static class GameSetup
         SmallScenes.Register(world);
         DemoScene.Register(world, report);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+
+        RunLog.Clear();
+        report.RegisterSection("runs", RunLog.Write);
+        if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
+            options.feedInput = new AutoPlayer(n).Feed;
 
         report.Register("GameAttribute", () => GameAttribute.gameAttribute);
         report.Register("Controller", () => Controller.instace);

@@ -30,6 +30,7 @@ public static class MainMenuScene
         world.Render.fogEnd = 140f;
 
         world.CreateObject("GameAttribute").Add(new GameAttribute());
+        world.CreateObject("RunWatch").Add(new Autoplay.RunWatch());
 
         var tiles = new SceneObject[RoadTiles];
         for (int i = 0; i < RoadTiles; i++)

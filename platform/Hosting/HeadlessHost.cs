@@ -40,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
     {
         World.MakeCurrent();
         script.Apply(World, World.Clock.UnscaledTime + Options.dt);
+        Options.feedInput?.Invoke(World);
         World.Step(Options.dt);
         World.RunGuiPass();
         World.EndFrame();

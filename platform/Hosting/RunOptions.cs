@@ -14,6 +14,11 @@ public sealed class RunOptions
     public string? tracePath;
     public string? screenshotPath;
     public bool uncapped;
+    /// <summary>
+    /// Called before every frame, after the script, to give input as a player would (the game's
+    /// autoplayer); it writes only raw input into the world.
+    /// </summary>
+    public Action<World>? feedInput;
     /// <summary>Options the game itself reads (for example its autoplayer), by name without dashes.</summary>
     public readonly Dictionary<string, string> game = new(StringComparer.Ordinal);
 

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Items;
+using Hayrunner.Game.Player;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Game.Autoplay;
+
+/// <summary>
+/// Plays through the input layer only, as a person at the keyboard would: it looks ahead in the
+/// three lanes and changes lane, jumps or rolls. With a run count it also starts each next run by
+/// clicking the game's own controls.
+/// </summary>
+public sealed class AutoPlayer
+{
+    enum Threat { None, Jump, Roll, Dodge, Ramp }
+
+    struct LaneView
+    {
+        public Threat kind;
+        public float near;   // distance from the runner's front to the threat's near end
+        public float far;    // distance to its far end
+    }
+
+    sealed class Watched
+    {
+        public Items.Items item = null!;
+        public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
+        public bool ramp;
+    }
+
+    // How far ahead the player looks, in seconds of running.
+    const float LookAhead = 1.6f;
+    // Pause after a lane change before the next decision, while the runner slides over.
+    const float LaneChangeCooldown = 0.22f;
+
+    readonly int runsWanted;
+    readonly List<Watched> watched = new();
+    readonly LaneView[] lanes = new LaneView[3];
+    readonly List<Key> release = new();
+    int knownObjects = -1;
+    float cooldown;
+    bool pointerWasDown;
+    double waitUntil;
+
+    public int RunsStarted { get; private set; }
+
+    /// <param name="runs">0: steer only; N: also start runs until N have been played.</param>
+    public AutoPlayer(int runs) { runsWanted = runs; }
+
+    public void Feed(World world)
+    {
+        var input = world.Input;
+        foreach (var k in release) input.SetKey(k, false);
+        release.Clear();
+        if (pointerWasDown) { input.SetPointer(input.PointerPosition, false); pointerWasDown = false; }
+
+        if (runsWanted > 0) StartRuns(world);
+        Steer(world);
+    }
+
+    void Press(World world, Key key)
+    {
+        world.Input.SetKey(key, true);
+        release.Add(key);
+    }
+
+    void Click(World world, string widget)
+    {
+        var w = world.Ui.Find(widget);
+        if (w == null) return;
+        world.Input.SetPointer(world.Ui.CanvasToScreen(w.centre), true);
+        pointerWasDown = true;
+    }
+
+    void StartRuns(World world)
+    {
+        double t = world.Clock.UnscaledTime;
+        if (t < waitUntil) return;
+        if (world.ActiveScene == "Splash")
+        {
+            // A touch skips the splash.
+            world.Input.SetPointer(world.Ui.CanvasToScreen(new Vector2(640, 360)), true);
+            pointerWasDown = true;
+            waitUntil = t + 0.5;
+            return;
+        }
+        // Once the last run is lost and its results show, the session is over.
+        if (RunsStarted >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
+        {
+            world.Clock.Quit();
+            return;
+        }
+        if (RunsStarted < runsWanted && world.Ui.Find("Play") != null && Controller.instace != null)
+        {
+            Click(world, "Play");
+            RunsStarted++;
+            waitUntil = t + 1.0;
+        }
+        else if (RunsStarted < runsWanted && world.Ui.Find("Restart") is { } restart && restart.sceneObject.Parent?.name == "ResultsPanel")
+        {
+            Click(world, "Restart");
+            RunsStarted++;
+            waitUntil = t + 1.0;
+        }
+    }
+
+    void Refresh(World world)
+    {
+        if (world.Objects.Count == knownObjects) return;
+        knownObjects = world.Objects.Count;
+        watched.Clear();
+        var objects = world.Objects;
+        var volumes = new List<TriggerVolume>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.tag != "Items" || o.IsRemoved) continue;
+            var item = o.Get<Items.Items>();
+            if (item == null) continue;
+            volumes.Clear();
+            Collect(o, volumes);
+            watched.Add(new Watched { item = item, volumes = volumes.ToArray(), ramp = HasSolid(o) });
+        }
+    }
+
+    static void Collect(SceneObject o, List<TriggerVolume> into)
+    {
+        var v = o.Get<TriggerVolume>();
+        if (v != null) into.Add(v);
+        foreach (var c in o.transform.Children)
+            if (c.sceneObject.tag != "Items") Collect(c.sceneObject, into);
+    }
+
+    static bool HasSolid(SceneObject o)
+    {
+        if (o.Get<Solid>() != null) return true;
+        foreach (var c in o.transform.Children) if (HasSolid(c.sceneObject)) return true;
+        return false;
+    }
+
+    void Look(Vector3 runner, float speed)
+    {
+        for (int l = 0; l < 3; l++) lanes[l] = new LaneView { kind = Threat.None, near = float.MaxValue, far = float.MaxValue };
+        float front = runner.Z + 0.35f;
+        float horizon = speed * LookAhead + 4f;
+        foreach (var w in watched)
+        {
+            var type = w.item.en_ItemType;
+            if (type != enumItemType.Obstacle && type != enumItemType.Obstacle_Roll) continue;
+            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            foreach (var v in w.volumes)
+            {
+                if (!v.sceneObject.ActiveInHierarchy) continue;
+                var b = v.Bounds;
+                float near = b.min.Z - front, far = b.max.Z - (runner.Z - 0.35f);
+                if (far < 0 || near > horizon) continue;
+                Threat kind = w.ramp ? Threat.Ramp
+                    : type == enumItemType.Obstacle_Roll ? Threat.Roll
+                    : b.max.Y <= 1.4f ? Threat.Jump : Threat.Dodge;
+                for (int l = 0; l < 3; l++)
+                {
+                    float x = 2 * l - 2;
+                    if (b.max.X < x - 0.7f || b.min.X > x + 0.7f) continue;
+                    if (near < lanes[l].near) lanes[l] = new LaneView { kind = kind, near = near, far = far };
+                }
+            }
+        }
+    }
+
+    static int LaneOf(Controller.Position p) => p switch { Controller.Position.Left => 0, Controller.Position.Right => 2, _ => 1 };
+
+    void Steer(World world)
+    {
+        var c = Controller.instace;
+        var ga = GameAttribute.gameAttribute;
+        if (c == null || ga == null || !ga.isPlaying || ga.pause || ga.life <= 0) return;
+        float dt = world.Clock.DeltaTime;
+        if (cooldown > 0) { cooldown -= dt; return; }
+        Refresh(world);
+        var pos = c.transform.Position;
+        float speed = MathF.Max(ga.speed, 1f);
+        Look(pos, speed);
+        int lane = LaneOf(c.positionStand);
+        bool grounded = c.characterController?.IsGrounded ?? true;
+        var here = lanes[lane];
+
+        switch (here.kind)
+        {
+            case Threat.Jump when grounded && here.near <= speed * 0.2f + 0.4f:
+                Press(world, Key.W);
+                return;
+            case Threat.Roll when grounded && !c.isRoll && here.near <= speed * 0.1f + 0.4f:
+                Press(world, Key.S);
+                return;
+            case Threat.Dodge when here.near <= speed * 0.6f + 2.5f:
+            case Threat.Jump when !grounded && here.near <= speed * 0.15f:
+                Dodge(world, lane, speed, grounded);
+                return;
+            case Threat.Ramp:
+                return; // run straight up it
+        }
+    }
+
+    void Dodge(World world, int lane, float speed, bool grounded)
+    {
+        int best = -1;
+        float bestScore = Score(lanes[lane], speed);
+        for (int l = lane - 1; l <= lane + 1; l += 2)
+        {
+            if (l < 0 || l > 2) continue;
+            var v = lanes[l];
+            // The slide takes about a quarter second: the lane must be open that long.
+            if (v.near < speed * 0.3f && v.kind is Threat.Dodge or Threat.Ramp) continue;
+            float s = Score(v, speed);
+            if (s > bestScore) { best = l; bestScore = s; }
+        }
+        if (best < 0)
+        {
+            if (grounded) Press(world, lanes[lane].kind == Threat.Roll ? Key.S : Key.W); // no way round: try over
+            return;
+        }
+        Press(world, best < lane ? Key.A : Key.D);
+        cooldown = LaneChangeCooldown;
+    }
+
+    static float Score(LaneView v, float speed) => v.kind switch
+    {
+        Threat.None => 1000f,
+        Threat.Jump or Threat.Roll => v.near + speed * 0.8f,
+        _ => v.near,
+    };
+}
