@@ -3,19 +3,23 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The one shader of the 3D view: vertex colour × material colour × texture, a directional sun
 /// over an ambient term, and linear distance fog. Unlit materials skip the sun and the fog.
+/// Objects are drawn instanced: their placements come in as a vertex attribute.
 /// </summary>
 internal static class LitShader
 {
+    /// <summary>First of the four attribute locations of the placement matrix.</summary>
+    public const int InstanceLocation = 8;
+
     public const string Vertex = """
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
+// one placement per drawn object; the host feeds these from its instance buffer
+layout(location = 8) in mat4 instanceTransform;
 
 uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -24,11 +28,12 @@ out vec3 fragNormal;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+    gl_Position = mvp * world;
 }
 """;
 

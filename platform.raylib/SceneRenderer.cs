@@ -10,7 +10,7 @@ namespace Hayrunner.Platform.Raylib;
 
 /// <summary>
 /// Draws the 3D view: every active mesh renderer through the world's camera with the lit shader.
-/// Meshes are uploaded once; renderers are sorted so that draws of one mesh follow each other,
+/// Meshes are uploaded once; objects of one mesh and look are drawn in one instanced call,
 /// and objects wholly outside the view are skipped.
 /// </summary>
 internal sealed unsafe class SceneRenderer
@@ -20,32 +20,40 @@ internal sealed unsafe class SceneRenderer
     static readonly Vector3 DefaultForward = Vector3.Normalize(new Vector3(0, -0.3f, 1f));
     const float DefaultFov = 60f, DefaultNear = 0.1f, DefaultFar = 400f;
 
+    const int GlFloat = 0x1406;
+    const int MatrixBytes = 64;
+
     readonly World world;
     readonly TextureCache textures;
     readonly Shader shader;
-    Raylib_cs.Material material;
-    readonly int locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
-    readonly List<MeshRenderer> drawList = new(512);
+    readonly bool shaderValid;
+    readonly int locMvp, locColour, locTexture, locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
     readonly List<EngineMesh> uploaded = new();
-    // a cached delegate: List.Sort with an IComparer makes a new delegate on every call
-    static readonly Comparison<MeshRenderer> drawOrder = DrawOrder;
+    DrawItem[] items = new DrawItem[256];
+    Matrix4x4[] placements = new Matrix4x4[256];
+    int itemCount;
+    uint instanceBuffer;
+    int instanceCapacity;
 
     public int DrawnLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
 
     public SceneRenderer(World world, TextureCache textures)
     {
         this.world = world;
         this.textures = textures;
         shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!RL.IsShaderValid(shader)) world.Log.Line("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        shaderValid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
+        locMvp = RL.GetShaderLocation(shader, "mvp");
+        locColour = RL.GetShaderLocation(shader, "colDiffuse");
+        locTexture = RL.GetShaderLocation(shader, "texture0");
         locViewPos = RL.GetShaderLocation(shader, "viewPos");
         locLightDir = RL.GetShaderLocation(shader, "lightDir");
         locAmbient = RL.GetShaderLocation(shader, "ambient");
         locFogColour = RL.GetShaderLocation(shader, "fogColour");
         locFogRange = RL.GetShaderLocation(shader, "fogRange");
         locUnlit = RL.GetShaderLocation(shader, "unlit");
-        material = RL.LoadMaterialDefault();
-        if (RL.IsShaderValid(shader)) material.Shader = shader;
     }
 
     sealed class MeshData
@@ -56,18 +64,47 @@ internal sealed unsafe class SceneRenderer
         public float radius;
     }
 
-    static int DrawOrder(MeshRenderer a, MeshRenderer b)
+    /// <summary>One object to draw this frame; objects with equal mesh and looks are drawn in one call.</summary>
+    struct DrawItem
     {
-        if (ReferenceEquals(a, b)) return 0;
-        bool ta = a.material.colour.a < 1f, tb = b.material.colour.a < 1f;
-        if (ta != tb) return ta ? 1 : -1; // see-through last, over what they show
-        int m = a.mesh.id.CompareTo(b.mesh.id);
-        if (m != 0) return m;
-        return a.material.unlit.CompareTo(b.material.unlit);
+        public MeshData data;
+        public int meshId;
+        public uint textureId;
+        public Rgba colour;
+        public bool unlit, seeThrough;
+        public float depth;
+        public Matrix4x4 world;
+
+        public readonly bool SameBatch(in DrawItem o) =>
+            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
+    }
+
+    // a cached delegate, so sorting allocates nothing
+    static readonly Comparison<DrawItem> drawOrder = DrawOrder;
+
+    static int DrawOrder(DrawItem a, DrawItem b)
+    {
+        if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
+        if (a.seeThrough) return b.depth.CompareTo(a.depth); // far to near, so each shows what lies behind it
+        int c = a.meshId.CompareTo(b.meshId);
+        if (c != 0) return c;
+        c = a.unlit.CompareTo(b.unlit);
+        if (c != 0) return c;
+        c = a.textureId.CompareTo(b.textureId);
+        if (c != 0) return c;
+        c = a.colour.r.CompareTo(b.colour.r);
+        if (c != 0) return c;
+        c = a.colour.g.CompareTo(b.colour.g);
+        if (c != 0) return c;
+        c = a.colour.b.CompareTo(b.colour.b);
+        return c != 0 ? c : a.colour.a.CompareTo(b.colour.a);
     }
 
     public void Draw(int screenWidth, int screenHeight)
     {
+        DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        if (!shaderValid) return;
         var rs = world.Render;
         Vector3 eye = DefaultEye, forward = DefaultForward, up = Vector3.UnitY;
         float fov = DefaultFov, near = DefaultNear, far = DefaultFar;
@@ -87,41 +124,85 @@ internal sealed unsafe class SceneRenderer
         // The game's space is left-handed (x to the right of a camera looking along +z); OpenGL's is
         // right-handed, so the view mirrors x. That turns every face's winding, so culling is off.
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
-        var projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
+        // raylib builds its matrices for column vectors: the transpose of System.Numerics' row vectors
+        var projection = Matrix4x4.Transpose(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
 
-        SetFrameUniforms(rs, eye);
         Gather(view, fov, aspect, near, far);
+        if (itemCount == 0) return;
+        UploadPlacements();
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix(); // EndMode3D pops it back to the 2D projection
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(view * projection));
+        SetFrameUniforms(rs, eye);
+        int slot = 0;
+        Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
             int lastUnlit = -1;
-            for (int i = 0; i < drawList.Count; i++)
+            uint lastTexture = uint.MaxValue;
+            int start = 0;
+            while (start < itemCount)
             {
-                var r = drawList[i];
-                var data = (MeshData)r.mesh.deviceData!;
-                var m = r.material;
-                int unlit = m.unlit ? 1 : 0;
-                if (unlit != lastUnlit)
-                {
-                    RL.SetShaderValue(shader, locUnlit, &unlit, ShaderUniformDataType.Int);
-                    lastUnlit = unlit;
-                }
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = Colours.ToColor(m.colour);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.mainTexture);
-                // System.Numerics keeps row vectors (world = local × parent); raylib takes the transpose.
-                RL.DrawMesh(data.mesh, material, Matrix4x4.Transpose(r.sceneObject.transform.WorldMatrix));
+                ref var first = ref items[start];
+                int end = start + 1;
+                while (end < itemCount && items[end].SameBatch(first)) end++;
+
+                int unlit = first.unlit ? 1 : 0;
+                if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
+                if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+                var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
+                Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
+                DrawInstances(first.data.mesh, start, end - start);
+                start = end;
             }
 
-        RL.EndMode3D();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
-        DrawnLastFrame = drawList.Count;
+        Rlgl.DisableDepthTest();
+        DrawnLastFrame = itemCount;
+    }
+
+    void DrawInstances(Raylib_cs.Mesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int column = 0; column < 4; column++)
+        {
+            uint location = (uint)(LitShader.InstanceLocation + column);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MatrixBytes, first * MatrixBytes + column * 16);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        DrawCallsLastFrame++;
+    }
+
+    /// <summary>
+    /// Sends this frame's placements to the instance buffer. A row-vector matrix laid out row by row
+    /// is exactly the column-vector matrix laid out column by column, as GLSL reads a mat4 attribute.
+    /// </summary>
+    void UploadPlacements()
+    {
+        if (placements.Length < itemCount) placements = new Matrix4x4[Math.Max(itemCount, placements.Length * 2)];
+        for (int i = 0; i < itemCount; i++) placements[i] = items[i].world;
+        if (instanceCapacity < itemCount)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = placements.Length;
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * MatrixBytes, true);
+        }
+        fixed (Matrix4x4* p = placements)
+        {
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            Rlgl.UpdateVertexBuffer(instanceBuffer, p, itemCount * MatrixBytes, 0);
+            Rlgl.DisableVertexBuffer();
+        }
     }
 
     void SetFrameUniforms(RenderSettings rs, Vector3 eye)
@@ -130,17 +211,17 @@ internal sealed unsafe class SceneRenderer
         var ambient = new Vector3(rs.ambient.r, rs.ambient.g, rs.ambient.b);
         var fog = new Vector3(rs.fogColour.r, rs.fogColour.g, rs.fogColour.b);
         var range = new Vector2(rs.fogStart, Math.Max(rs.fogEnd, rs.fogStart + 0.001f));
-        RL.SetShaderValue(shader, locViewPos, &eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locLightDir, &light, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locFogColour, &fog, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, locFogRange, &range, ShaderUniformDataType.Vec2);
+        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locLightDir, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFogColour, &fog, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
-    /// <summary>Fills the draw list with the renderers that show and lie at least partly in view.</summary>
+    /// <summary>Fills the draw items with the renderers that show and lie at least partly in view.</summary>
     void Gather(Matrix4x4 view, float fov, float aspect, float near, float far)
     {
-        drawList.Clear();
+        itemCount = 0;
         float tanY = MathF.Tan(fov * MathF.PI / 360f), tanX = tanY * aspect;
         float secY = MathF.Sqrt(1 + tanY * tanY), secX = MathF.Sqrt(1 + tanX * tanX);
         var renderers = world.Render.Renderers;
@@ -160,9 +241,22 @@ internal sealed unsafe class SceneRenderer
             if (depth + radius < near || depth - radius > far) continue;
             if (MathF.Abs(c.X) - depth * tanX > radius * secX) continue;
             if (MathF.Abs(c.Y) - depth * tanY > radius * secY) continue;
-            drawList.Add(r);
+
+            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+            var m = r.material;
+            items[itemCount++] = new DrawItem
+            {
+                data = data,
+                meshId = r.mesh.id,
+                textureId = textures.Get(m.mainTexture).Id,
+                colour = m.colour,
+                unlit = m.unlit,
+                seeThrough = m.colour.a < 1f,
+                depth = depth,
+                world = w,
+            };
         }
-        drawList.Sort(drawOrder);
+        items.AsSpan(0, itemCount).Sort(drawOrder);
     }
 
     MeshData Upload(EngineMesh m)
@@ -252,7 +346,7 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    /// <summary>Frees the meshes, the material and the shader; clears the meshes' device slots.</summary>
+    /// <summary>Frees the meshes, the instance buffer and the shader; clears the meshes' device slots.</summary>
     public void UnloadAll()
     {
         foreach (var m in uploaded)
@@ -261,9 +355,9 @@ internal sealed unsafe class SceneRenderer
             m.deviceData = null;
         }
         uploaded.Clear();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.White;
-        RL.MemFree(material.Maps);
-        material.Maps = null;
-        if (RL.IsShaderValid(shader)) RL.UnloadShader(shader);
+        Array.Clear(items);
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        if (shaderValid) RL.UnloadShader(shader);
     }
 }

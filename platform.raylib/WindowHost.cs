@@ -15,6 +15,35 @@ public static class WindowHost
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
+    /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
+    /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
+    /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
+    /// </summary>
+    static bool Open()
+    {
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(Width, Height, Title);
+        if (!RL.IsWindowReady()) return Failed();
+        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            RL.CloseWindow();
+            RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            RL.InitWindow(Width, Height, Title);
+            if (!RL.IsWindowReady()) return Failed();
+        }
+        RL.SetWindowState(ConfigFlags.ResizableWindow);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    static bool Failed()
+    {
+        Console.Error.WriteLine("could not open a window on this display");
+        return false;
+    }
+
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
     {
@@ -26,13 +55,7 @@ public static class WindowHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Width, Height, Title);
-        if (!RL.IsWindowReady())
-        {
-            Console.Error.WriteLine("could not open a window on this display");
-            return 2;
-        }
+        if (!Open()) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 

@@ -30,10 +30,12 @@ internal sealed class WindowSession
     readonly FrameTimeStats frameTimes = new();
     readonly Key[] keyOf = new Key[512];
     Vector2 lastMouse = new(float.NaN);
+    readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
 
     public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
     {
         this.options = options;
+        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
         audio = (IAudioDevice?)device ?? new NullAudioDevice();
@@ -95,7 +97,7 @@ internal sealed class WindowSession
             }
             Pace(ref nextDue, start * tick);
         }
-        recorder.WriteReport(frameTimes.Write);
+        recorder.WriteReport(writeFrameTimes);
         return exitCode;
     }
 
