@@ -54,7 +54,7 @@ public static class WindowHost
             return 2;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(TraceLogLevel.Warning);
         if (!Open()) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
