@@ -15,7 +15,7 @@ usage: Hayrunner [options]
   --frames N             stop after N frames
   --seconds S            stop after S seconds of simulated time
   --seed N               seed of the random source (default 1)
-  --dt S                 fixed frame time of the headless host (default 1/60)
+  --dt S                 fixed frame time (default 1/60 headless; the window uses real time unless given)
   --script FILE          input events by time: "AT key NAME", "AT hold NAME SECONDS",
                          "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y"
   --report FILE          write a JSON report at exit ('-' for standard output)
@@ -86,6 +86,7 @@ usage: Hayrunner [options]
                         double dt = PositiveDouble(a, Value());
                         if (dt > 1) throw new UsageError($"bad value for --dt: {dt} (at most 1 second)");
                         o.dt = (float)dt;
+                        o.dtGiven = true;
                         break;
                     }
                 case "--script":

@@ -1,4 +1,6 @@
 using Hayrunner.Platform.Hosting;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Hayrunner.Platform.Raylib;
 
@@ -6,19 +8,67 @@ namespace Hayrunner.Platform.Raylib;
 public static class WindowHost
 {
     public const string NoDisplayMessage = "no display found: run with --headless, or under xvfb-run";
+    public const string Title = "Hayrunner";
+    public const int Width = 1280, Height = 720;
 
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
+    /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
+    /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
+    /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
+    /// </summary>
+    static bool Open()
+    {
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(Width, Height, Title);
+        if (!RL.IsWindowReady()) return Failed();
+        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            RL.CloseWindow();
+            RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            RL.InitWindow(Width, Height, Title);
+            if (!RL.IsWindowReady()) return Failed();
+        }
+        RL.SetWindowState(ConfigFlags.ResizableWindow);
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
+    }
+
+    static bool Failed()
+    {
+        Console.Error.WriteLine("could not open a window on this display");
+        return false;
+    }
+
+    /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
     {
+        // raylib ends the whole process when it cannot open a window, so look for a display first
         if (!HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
-        Console.Error.WriteLine("the window host is not built yet");
-        return 2;
+
+        RaylibLog.Install(TraceLogLevel.Warning);
+        if (!Open()) return 2;
+        RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        RL.SetTargetFPS(0);              // the session paces itself
+
+        WindowSession? session = null;
+        try
+        {
+            session = new WindowSession(options, install, firstScene);
+            return session.Run();
+        }
+        finally
+        {
+            session?.Unload();
+            RL.CloseWindow();
+        }
     }
 }

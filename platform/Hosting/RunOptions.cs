@@ -8,6 +8,8 @@ public sealed class RunOptions
     public double? seconds;
     public int seed = 1;
     public float dt = 1f / 60f;
+    /// <summary>The frame time was given (--dt): the window host then steps by it instead of by real time.</summary>
+    public bool dtGiven;
     public string? scriptPath;
     public List<ScriptEvent> script = new();
     public string? reportPath;

@@ -1,0 +1,363 @@
+using System.Numerics;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Render;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineMesh = Hayrunner.Platform.Render.Mesh;
+using EngineMaterial = Hayrunner.Platform.Render.Material;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>
+/// Draws the 3D view: every active mesh renderer through the world's camera with the lit shader.
+/// Meshes are uploaded once; objects of one mesh and look are drawn in one instanced call,
+/// and objects wholly outside the view are skipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer
+{
+    // The view used while the scene has no camera: behind and above the origin, looking down the road.
+    static readonly Vector3 DefaultEye = new(0, 4f, -8f);
+    static readonly Vector3 DefaultForward = Vector3.Normalize(new Vector3(0, -0.3f, 1f));
+    const float DefaultFov = 60f, DefaultNear = 0.1f, DefaultFar = 400f;
+
+    const int GlFloat = 0x1406;
+    const int MatrixBytes = 64;
+
+    readonly World world;
+    readonly TextureCache textures;
+    readonly Shader shader;
+    readonly bool shaderValid;
+    readonly int locMvp, locColour, locTexture, locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
+    readonly List<EngineMesh> uploaded = new();
+    DrawItem[] items = new DrawItem[256];
+    Matrix4x4[] placements = new Matrix4x4[256];
+    int itemCount;
+    uint instanceBuffer;
+    int instanceCapacity;
+
+    public int DrawnLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
+
+    public SceneRenderer(World world, TextureCache textures)
+    {
+        this.world = world;
+        this.textures = textures;
+        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shaderValid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
+        locMvp = RL.GetShaderLocation(shader, "mvp");
+        locColour = RL.GetShaderLocation(shader, "colDiffuse");
+        locTexture = RL.GetShaderLocation(shader, "texture0");
+        locViewPos = RL.GetShaderLocation(shader, "viewPos");
+        locLightDir = RL.GetShaderLocation(shader, "lightDir");
+        locAmbient = RL.GetShaderLocation(shader, "ambient");
+        locFogColour = RL.GetShaderLocation(shader, "fogColour");
+        locFogRange = RL.GetShaderLocation(shader, "fogRange");
+        locUnlit = RL.GetShaderLocation(shader, "unlit");
+    }
+
+    sealed class MeshData
+    {
+        public Raylib_cs.Mesh mesh;
+        public bool valid;
+        public Vector3 centre;
+        public float radius;
+    }
+
+    /// <summary>One object to draw this frame; objects with equal mesh and looks are drawn in one call.</summary>
+    struct DrawItem
+    {
+        public MeshData data;
+        public int meshId;
+        public uint textureId;
+        public Rgba colour;
+        public bool unlit, seeThrough;
+        public float depth;
+        public Matrix4x4 world;
+
+        public readonly bool SameBatch(in DrawItem o) =>
+            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
+    }
+
+    // a cached delegate, so sorting allocates nothing
+    static readonly Comparison<DrawItem> drawOrder = DrawOrder;
+
+    static int DrawOrder(DrawItem a, DrawItem b)
+    {
+        if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
+        if (a.seeThrough) return b.depth.CompareTo(a.depth); // far to near, so each shows what lies behind it
+        int c = a.meshId.CompareTo(b.meshId);
+        if (c != 0) return c;
+        c = a.unlit.CompareTo(b.unlit);
+        if (c != 0) return c;
+        c = a.textureId.CompareTo(b.textureId);
+        if (c != 0) return c;
+        c = a.colour.r.CompareTo(b.colour.r);
+        if (c != 0) return c;
+        c = a.colour.g.CompareTo(b.colour.g);
+        if (c != 0) return c;
+        c = a.colour.b.CompareTo(b.colour.b);
+        return c != 0 ? c : a.colour.a.CompareTo(b.colour.a);
+    }
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        if (!shaderValid) return;
+        var rs = world.Render;
+        Vector3 eye = DefaultEye, forward = DefaultForward, up = Vector3.UnitY;
+        float fov = DefaultFov, near = DefaultNear, far = DefaultFar;
+        var cam = rs.camera;
+        if (cam != null && cam.IsAttached && !cam.sceneObject.IsRemoved)
+        {
+            var t = cam.sceneObject.transform;
+            eye = t.Position;
+            forward = t.Forward;
+            up = t.Up;
+            fov = Math.Clamp(cam.fieldOfView, 1f, 170f);
+            near = Math.Max(cam.near, 0.001f);
+            far = Math.Max(cam.far, near + 0.01f);
+        }
+        float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 16f / 9f;
+
+        // The game's space is left-handed (x to the right of a camera looking along +z); OpenGL's is
+        // right-handed, so the view mirrors x. That turns every face's winding, so culling is off.
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+        // raylib builds its matrices for column vectors: the transpose of System.Numerics' row vectors
+        var projection = Matrix4x4.Transpose(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
+
+        Gather(view, fov, aspect, near, far);
+        if (itemCount == 0) return;
+        UploadPlacements();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(view * projection));
+        SetFrameUniforms(rs, eye);
+        int slot = 0;
+        Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+            int lastUnlit = -1;
+            uint lastTexture = uint.MaxValue;
+            int start = 0;
+            while (start < itemCount)
+            {
+                ref var first = ref items[start];
+                int end = start + 1;
+                while (end < itemCount && items[end].SameBatch(first)) end++;
+
+                int unlit = first.unlit ? 1 : 0;
+                if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
+                if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+                var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
+                Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
+                DrawInstances(first.data.mesh, start, end - start);
+                start = end;
+            }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        DrawnLastFrame = itemCount;
+    }
+
+    void DrawInstances(Raylib_cs.Mesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (int column = 0; column < 4; column++)
+        {
+            uint location = (uint)(LitShader.InstanceLocation + column);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MatrixBytes, first * MatrixBytes + column * 16);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        DrawCallsLastFrame++;
+    }
+
+    /// <summary>
+    /// Sends this frame's placements to the instance buffer. A row-vector matrix laid out row by row
+    /// is exactly the column-vector matrix laid out column by column, as GLSL reads a mat4 attribute.
+    /// </summary>
+    void UploadPlacements()
+    {
+        if (placements.Length < itemCount) placements = new Matrix4x4[Math.Max(itemCount, placements.Length * 2)];
+        for (int i = 0; i < itemCount; i++) placements[i] = items[i].world;
+        if (instanceCapacity < itemCount)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = placements.Length;
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * MatrixBytes, true);
+        }
+        fixed (Matrix4x4* p = placements)
+        {
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            Rlgl.UpdateVertexBuffer(instanceBuffer, p, itemCount * MatrixBytes, 0);
+            Rlgl.DisableVertexBuffer();
+        }
+    }
+
+    void SetFrameUniforms(RenderSettings rs, Vector3 eye)
+    {
+        var light = rs.lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.lightDirection) : -Vector3.UnitY;
+        var ambient = new Vector3(rs.ambient.r, rs.ambient.g, rs.ambient.b);
+        var fog = new Vector3(rs.fogColour.r, rs.fogColour.g, rs.fogColour.b);
+        var range = new Vector2(rs.fogStart, Math.Max(rs.fogEnd, rs.fogStart + 0.001f));
+        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locLightDir, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFogColour, &fog, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    /// <summary>Fills the draw items with the renderers that show and lie at least partly in view.</summary>
+    void Gather(Matrix4x4 view, float fov, float aspect, float near, float far)
+    {
+        itemCount = 0;
+        float tanY = MathF.Tan(fov * MathF.PI / 360f), tanX = tanY * aspect;
+        float secY = MathF.Sqrt(1 + tanY * tanY), secX = MathF.Sqrt(1 + tanX * tanX);
+        var renderers = world.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
+            var data = r.mesh.deviceData as MeshData ?? Upload(r.mesh);
+            if (!data.valid) continue;
+
+            var w = r.sceneObject.transform.WorldMatrix;
+            var c = Vector3.Transform(Vector3.Transform(data.centre, w), view);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+            float radius = data.radius * scale;
+            float depth = -c.Z; // the view looks along −z
+            if (depth + radius < near || depth - radius > far) continue;
+            if (MathF.Abs(c.X) - depth * tanX > radius * secX) continue;
+            if (MathF.Abs(c.Y) - depth * tanY > radius * secY) continue;
+
+            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+            var m = r.material;
+            items[itemCount++] = new DrawItem
+            {
+                data = data,
+                meshId = r.mesh.id,
+                textureId = textures.Get(m.mainTexture).Id,
+                colour = m.colour,
+                unlit = m.unlit,
+                seeThrough = m.colour.a < 1f,
+                depth = depth,
+                world = w,
+            };
+        }
+        items.AsSpan(0, itemCount).Sort(drawOrder);
+    }
+
+    MeshData Upload(EngineMesh m)
+    {
+        var data = new MeshData();
+        m.deviceData = data;
+        uploaded.Add(m);
+        int n = m.VertexCount;
+        if (n == 0 || m.positions.Length != n * 3) return data;
+        foreach (var index in m.indices)
+            if (index >= n)
+            {
+                world.Log.Line($"renderer: mesh \"{m.name}\" has an index past its {n} vertices; not drawn");
+                return data;
+            }
+        if (m.indices.Length == 0 && n % 3 != 0) return data;
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var p = new Vector3(m.positions[i * 3], m.positions[i * 3 + 1], m.positions[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        data.centre = (min + max) * 0.5f;
+        data.radius = MathF.Max((max - min).Length() * 0.5f, 0.001f);
+
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = m.indices.Length > 0 ? m.indices.Length / 3 : n / 3,
+            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)RL.MemAlloc((uint)(n * 4)),
+        };
+        bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
+        for (int i = 0; i < n * 3; i++)
+        {
+            mesh.Vertices[i] = m.positions[i];
+            mesh.Normals[i] = hasNormals ? m.normals[i] : (i % 3 == 1 ? 1f : 0f);
+        }
+        for (int i = 0; i < n * 4; i++) mesh.Colors[i] = hasColours ? m.colours[i] : (byte)255;
+        FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
+        if (m.indices.Length > 0)
+        {
+            mesh.Indices = (ushort*)RL.MemAlloc((uint)(m.indices.Length * sizeof(ushort)));
+            for (int i = 0; i < m.indices.Length; i++) mesh.Indices[i] = m.indices[i];
+        }
+        RL.UploadMesh(ref mesh, false);
+        data.mesh = mesh;
+        data.valid = mesh.VaoId != 0;
+        return data;
+    }
+
+    /// <summary>
+    /// Meshes carry no texture coordinates: each vertex gets one by projecting it onto the face of
+    /// the mesh's bounds its normal points to, so a card or a panel shows its whole texture upright.
+    /// </summary>
+    static void FillTexCoords(EngineMesh m, float* uv, Vector3 min, Vector3 max, bool hasNormals)
+    {
+        var size = Vector3.Max(max - min, new Vector3(1e-6f));
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            float x = m.positions[i * 3], y = m.positions[i * 3 + 1], z = m.positions[i * 3 + 2];
+            var nrm = hasNormals ? new Vector3(m.normals[i * 3], m.normals[i * 3 + 1], m.normals[i * 3 + 2]) : Vector3.UnitY;
+            var a = Vector3.Abs(nrm);
+            float u, v;
+            if (a.Y >= a.X && a.Y >= a.Z)
+            {
+                u = (x - min.X) / size.X;
+                v = (max.Z - z) / size.Z;
+            }
+            else if (a.Z >= a.X)
+            {
+                u = nrm.Z < 0 ? (x - min.X) / size.X : (max.X - x) / size.X;
+                v = (max.Y - y) / size.Y;
+            }
+            else
+            {
+                u = nrm.X > 0 ? (z - min.Z) / size.Z : (max.Z - z) / size.Z;
+                v = (max.Y - y) / size.Y;
+            }
+            uv[i * 2] = u;
+            uv[i * 2 + 1] = v;
+        }
+    }
+
+    /// <summary>Frees the meshes, the instance buffer and the shader; clears the meshes' device slots.</summary>
+    public void UnloadAll()
+    {
+        foreach (var m in uploaded)
+        {
+            if (m.deviceData is MeshData { valid: true } d) RL.UnloadMesh(d.mesh);
+            m.deviceData = null;
+        }
+        uploaded.Clear();
+        Array.Clear(items);
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        if (shaderValid) RL.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Hayrunner.Platform.Ui;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>
+/// Each widget's text as UTF-8 bytes and its measured size, redone only when the text or the
+/// drawn size changes, so drawing an unchanged label allocates nothing.
+/// </summary>
+internal sealed class TextCache
+{
+    sealed class Entry
+    {
+        public string? text;
+        public byte[] utf8 = [0];
+        public float size = -1;
+        public Vector2 measured;
+    }
+
+    readonly ConditionalWeakTable<Widget, Entry> entries = new();
+    readonly UiFont font;
+
+    public TextCache(UiFont font) { this.font = font; }
+
+    /// <summary>The widget's text, ready to draw at the given size, and its size in pixels.</summary>
+    public byte[] Get(Widget widget, string text, float size, out Vector2 measured)
+    {
+        if (!entries.TryGetValue(widget, out var e))
+        {
+            e = new Entry();
+            entries.Add(widget, e);
+        }
+        if (!ReferenceEquals(e.text, text) && !string.Equals(e.text, text, StringComparison.Ordinal))
+        {
+            e.text = text;
+            e.utf8 = UiFont.Encode(text);
+            e.size = -1;
+        }
+        else e.text = text;
+        if (e.size != size)
+        {
+            e.size = size;
+            e.measured = font.Measure(e.utf8, size);
+        }
+        measured = e.measured;
+        return e.utf8;
+    }
+}

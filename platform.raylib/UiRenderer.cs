@@ -1,0 +1,232 @@
+using System.Numerics;
+using Hayrunner.Platform.Gui;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>
+/// Draws the widgets on the virtual canvas (scaled and centred in the window, y up) in the
+/// toolkit's order, then the GUI pass's textures in screen pixels over everything.
+/// </summary>
+internal sealed class UiRenderer
+{
+    // Looks of the widgets, in canvas pixels unless said otherwise.
+    const float CornerRadius = 14f;
+    const int CornerSegments = 6;
+    const float ButtonDepth = 5f;          // height of the darker edge under a button
+    const float PressedShade = 0.78f;      // a pressed button darkens to this share
+    const float OutlineShare = 0.055f;     // text outline width as a share of the font size
+    const float OutlineAlpha = 0.75f;
+    static readonly Rgba OutlineColour = Rgba.Hex(0x1A1410);
+
+    readonly World world;
+    readonly TextureCache textures;
+    readonly UiFont font;
+    readonly TextCache texts;
+    readonly List<Widget> order = new(128);
+    readonly List<GuiPass.Command> commands = new(128);
+
+    float scale, screenHeight;
+    Vector2 offset;
+
+    public UiRenderer(World world, TextureCache textures, UiFont font)
+    {
+        this.world = world;
+        this.textures = textures;
+        this.font = font;
+        texts = new TextCache(font);
+    }
+
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        var ui = world.Ui;
+        scale = ui.Scale;
+        offset = ui.Offset;
+        this.screenHeight = screenHeight;
+
+        ui.DrawOrder(order);
+        for (int i = 0; i < order.Count; i++)
+        {
+            switch (order[i])
+            {
+                case Sprite s: DrawSprite(s); break;
+                case Label l: DrawLabel(l); break;
+                case Button b: DrawButton(b); break;
+                case Slider sl: DrawSlider(sl); break;
+                case Toggle t: DrawToggle(t); break;
+            }
+        }
+
+        world.Gui.Sorted(commands);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var tex = textures.Get(c.texture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(c.x, c.y, c.w, c.h),
+                Vector2.Zero, 0f, Colours.ToColor(c.tint));
+        }
+    }
+
+    /// <summary>A canvas rectangle (left, bottom, width, height; y up) in screen pixels (top left, y down).</summary>
+    Rectangle ToScreen(float x, float y, float w, float h) =>
+        new(offset.X + x * scale, screenHeight - (offset.Y + (y + h) * scale), w * scale, h * scale);
+
+    Rectangle ToScreen(Widget w)
+    {
+        var (x, y, wd, h) = w.Rect;
+        return ToScreen(x, y, wd, h);
+    }
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float shortSide = MathF.Min(r.Width, r.Height);
+        return shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
+    }
+
+    void Panel(Rectangle r, Color colour, float radius)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        RL.DrawRectangleRounded(r, Roundness(r, radius), CornerSegments, colour);
+    }
+
+    void DrawSprite(Sprite s)
+    {
+        var r = ToScreen(s);
+        var colour = Colours.ToColor(s.colour);
+        if (s.texture != null)
+        {
+            var tex = textures.Get(s.texture);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0f, colour);
+        }
+        else
+        {
+            switch (s.shape)
+            {
+                case Sprite.Shape.Rectangle: RL.DrawRectangleRec(r, colour); break;
+                case Sprite.Shape.Rounded: Panel(r, colour, CornerRadius * scale); break;
+                case Sprite.Shape.Circle:
+                    RL.DrawEllipse((int)MathF.Round(r.X + r.Width / 2), (int)MathF.Round(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, colour);
+                    break;
+            }
+        }
+        if (s.border is { } border)
+        {
+            var bc = Colours.ToColor(border);
+            float thick = MathF.Max(1f, 3f * scale);
+            switch (s.shape)
+            {
+                case Sprite.Shape.Rectangle: RL.DrawRectangleLinesEx(r, thick, bc); break;
+                case Sprite.Shape.Rounded:
+                    RL.DrawRectangleRoundedLinesEx(r, Roundness(r, CornerRadius * scale), CornerSegments, thick, bc);
+                    break;
+                case Sprite.Shape.Circle:
+                    var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+                    float radius = MathF.Min(r.Width, r.Height) / 2;
+                    RL.DrawRing(centre, MathF.Max(0, radius - thick), radius, 0, 360, 36, bc);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Text placed in a screen rectangle: aligned across, centred up and down, with an outline.</summary>
+    void Text(Widget owner, string text, float canvasSize, Rectangle box, TextAlign align, Rgba colour, float alpha, bool outline)
+    {
+        if (string.IsNullOrEmpty(text) || alpha <= 0f) return;
+        float size = MathF.Max(1f, canvasSize * scale);
+        var utf8 = texts.Get(owner, text, size, out var measured);
+        float x = align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - measured.X,
+            _ => box.X + (box.Width - measured.X) / 2,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - measured.Y) / 2));
+        if (outline)
+        {
+            var oc = Colours.ToColor(OutlineColour, OutlineAlpha * alpha * colour.a);
+            float d = MathF.Max(1f, size * OutlineShare);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) font.Draw(utf8, at + new Vector2(dx * d, dy * d), size, oc);
+            // a soft drop shadow below the outline
+            font.Draw(utf8, at + new Vector2(0, 2.2f * d), size, oc);
+        }
+        font.Draw(utf8, at, size, Colours.ToColor(colour, alpha));
+    }
+
+    void DrawLabel(Label l) =>
+        Text(l, l.text, l.fontSize, ToScreen(l), l.align, l.colour, Math.Clamp(l.alpha, 0f, 1f), l.outline);
+
+    void DrawButton(Button b)
+    {
+        var r = ToScreen(b);
+        float depth = ButtonDepth * scale;
+        float radius = CornerRadius * scale;
+        var face = b.pressed ? b.colour.Scale(PressedShade) : b.colour;
+        var edge = b.colour.Scale(0.6f);
+        if (b.pressed)
+        {
+            // pushed down onto its edge
+            r = new Rectangle(r.X, r.Y + depth, r.Width, r.Height - depth);
+            Panel(r, Colours.ToColor(face), radius);
+        }
+        else
+        {
+            Panel(r, Colours.ToColor(edge), radius);
+            var top = new Rectangle(r.X, r.Y, r.Width, r.Height - depth);
+            Panel(top, Colours.ToColor(face), radius);
+            // a lighter band along the top edge
+            var shine = new Rectangle(top.X + radius * 0.5f, top.Y + 2f * scale, top.Width - radius, top.Height * 0.35f);
+            Panel(shine, Colours.ToColor(Rgba.White, 0.14f), radius * 0.7f);
+            r = top;
+        }
+        Text(b, b.text, b.fontSize, r, TextAlign.Centre, b.textColour, 1f, true);
+    }
+
+    void DrawSlider(Slider s)
+    {
+        var r = ToScreen(s);
+        float radius = r.Height / 2;
+        Panel(r, Colours.ToColor(s.back), radius);
+        float inset = MathF.Max(1f, 3f * scale);
+        var inner = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2 * inset, r.Height - 2 * inset);
+        float w = inner.Width * s.Value;
+        if (w > 0.5f)
+        {
+            // a rounded fill narrower than it is tall would bulge: clamp the rounding to it
+            var fill = new Rectangle(inner.X, inner.Y, w, inner.Height);
+            Panel(fill, Colours.ToColor(s.fill), MathF.Min(inner.Height / 2, w / 2));
+        }
+        if (s.draggable)
+        {
+            var knob = new Vector2(inner.X + w, r.Y + r.Height / 2);
+            float kr = r.Height * 0.62f;
+            RL.DrawCircleV(knob, kr, Colours.ToColor(OutlineColour, 0.6f));
+            RL.DrawCircleV(knob, kr - MathF.Max(1f, 2f * scale), Colours.ToColor(Rgba.White));
+        }
+    }
+
+    void DrawToggle(Toggle t)
+    {
+        var r = ToScreen(t);
+        float trackH = r.Height * 0.7f;
+        float trackW = MathF.Min(trackH * 1.9f, r.Width);
+        bool caption = !string.IsNullOrEmpty(t.text);
+        float trackX = caption ? r.X : r.X + (r.Width - trackW) / 2;
+        var track = new Rectangle(trackX, r.Y + (r.Height - trackH) / 2, trackW, trackH);
+        Panel(track, Colours.ToColor(t.IsOn ? t.onColour : t.offColour), trackH / 2);
+        float kr = trackH / 2 - MathF.Max(1f, 3f * scale);
+        var knob = new Vector2(t.IsOn ? track.X + track.Width - trackH / 2 : track.X + trackH / 2, track.Y + trackH / 2);
+        RL.DrawCircleV(knob, kr, Colours.ToColor(Rgba.White));
+        if (caption)
+        {
+            float gap = 14f * scale;
+            var box = new Rectangle(track.X + track.Width + gap, r.Y, MathF.Max(0, r.Width - trackW - gap), r.Height);
+            Text(t, t.text, t.fontSize, box, TextAlign.Left, Rgba.White, 1f, true);
+        }
+    }
+}

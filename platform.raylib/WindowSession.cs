@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Numerics;
+using Hayrunner.Platform.Audio;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>
+/// One run of the game in an open window: the world, the renderers, the audio device and the
+/// frame loop with its own pacing (so the measured frame time leaves out the wait for the next frame).
+/// </summary>
+internal sealed class WindowSession
+{
+    /// <summary>Longest step the game is given: after a stall the game slows rather than jumps.</summary>
+    const float MaxStep = 0.1f;
+
+    readonly RunOptions options;
+    readonly World world;
+    readonly StateReport report = new();
+    readonly RunRecorder recorder;
+    readonly ScriptPlayer script;
+    readonly IAudioDevice audio;
+    readonly TextureCache textures;
+    readonly SceneRenderer scene;
+    readonly UiFont font;
+    readonly UiRenderer ui;
+    readonly FrameTimeStats frameTimes = new();
+    readonly Key[] keyOf = new Key[512];
+    Vector2 lastMouse = new(float.NaN);
+    readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
+
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    {
+        this.options = options;
+        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
+        var device = RaylibAudioDevice.TryOpen();
+        if (device == null) Console.Error.WriteLine("no audio device: playing silently");
+        audio = (IAudioDevice?)device ?? new NullAudioDevice();
+
+        world = new World(options.seed, audio);
+        world.MakeCurrent();
+        script = new ScriptPlayer(new List<ScriptEvent>(options.script));
+        recorder = new RunRecorder(world, report, options);
+        textures = new TextureCache(world.Log);
+        scene = new SceneRenderer(world, textures);
+        font = new UiFont(world.Log);
+        ui = new UiRenderer(world, textures, font);
+        foreach (var (key, rk) in KeyMap.Pairs)
+            if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
+
+        install(world, report, options);
+        world.BuildScene(firstScene);
+        recorder.Start();
+    }
+
+    /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
+    public int Run()
+    {
+        int exitCode = 0;
+        double tick = 1.0 / Stopwatch.Frequency;
+        long previousStart = 0;
+        double nextDue = 0;
+        float dt = 1f / 60f;
+        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose())
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (options.dtGiven) dt = options.dt;
+            else if (previousStart != 0) dt = (float)Math.Min((start - previousStart) * tick, MaxStep);
+            previousStart = start;
+
+            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+            int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+            world.Ui.ScreenSize = new Vector2(width, height);
+            ReadInput(height);
+            script.Apply(world, world.Clock.UnscaledTime + dt);
+
+            world.Step(dt);
+            world.RunGuiPass();
+
+            RL.BeginDrawing();
+                RL.ClearBackground(Colours.ToColor(world.Render.sky));
+                scene.Draw(width, height);
+                ui.Draw(width, height);
+            RL.EndDrawing();
+
+            world.EndFrame();
+            frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
+            recorder.AfterFrame();
+
+            if (options.screenshotPath != null && recorder.Frames == options.frames)
+            {
+                exitCode = SaveScreenshot(options.screenshotPath);
+                break;
+            }
+            Pace(ref nextDue, start * tick);
+        }
+        recorder.WriteReport(writeFrameTimes);
+        return exitCode;
+    }
+
+    /// <summary>Waits for the next frame's time when a frame rate is set (none with --uncapped).</summary>
+    void Pace(ref double nextDue, double frameStart)
+    {
+        int target = options.uncapped ? 0 : world.Clock.TargetFrameRate;
+        if (target <= 0) { nextDue = 0; return; }
+        double period = 1.0 / target;
+        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        nextDue = nextDue == 0 ? frameStart + period : nextDue + period;
+        if (nextDue < now - period) nextDue = now; // fell far behind: start counting again from now
+        else if (nextDue > now) RL.WaitTime(nextDue - now);
+    }
+
+    /// <summary>
+    /// Writes the real keyboard and mouse into the world's input. Only changes are written, so
+    /// scripted input stays held on top of it. Taps shorter than a frame still count.
+    /// </summary>
+    void ReadInput(int screenHeight)
+    {
+        var input = world.Input;
+        int pressed;
+        while ((pressed = RL.GetKeyPressed()) != 0)
+        {
+            if (pressed < 0 || pressed >= keyOf.Length) continue;
+            var key = keyOf[pressed];
+            if (key == Key.None) continue;
+            if (RL.IsKeyDown((KeyboardKey)pressed)) input.SetKey(key, true);
+            else input.TapKey(key);
+        }
+        foreach (var (key, rk) in KeyMap.Pairs)
+            if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+
+        var m = RL.GetMousePosition();
+        var p = new Vector2(m.X, screenHeight - m.Y);
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(p, true);
+        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(p, false);
+        else if (RL.IsMouseButtonDown(MouseButton.Left)) input.SetPointer(p, true);
+        else if (p != lastMouse) input.MovePointer(p);
+        lastMouse = p;
+    }
+
+    int SaveScreenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            ok = RL.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ok = false;
+        }
+        RL.UnloadImage(image);
+        if (ok) return 0;
+        Console.Error.WriteLine($"screenshot: could not write {path}");
+        return 1;
+    }
+
+    /// <summary>Frees everything the session loaded; the window itself is closed by the caller.</summary>
+    public void Unload()
+    {
+        recorder.Dispose();
+        scene.UnloadAll();
+        textures.UnloadAll();
+        font.Unload();
+        audio.Dispose();
+    }
+}

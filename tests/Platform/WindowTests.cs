@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Hayrunner.Platform.Raylib;
+
+namespace Hayrunner.Tests.Platform;
+
+/// <summary>The real executable in a real window (under the current display), as a player starts it.</summary>
+public sealed class WindowTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("hayrunner-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    sealed record Result(int exitCode, string stdout, string stderr);
+
+    Result RunGame(bool withDisplay, params string[] args)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Hayrunner.dll");
+        Assert.True(File.Exists(exe), $"the game is not beside the tests: {exe}");
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(exe);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HAYRUNNER_USER_DIR"] = Path.Combine(folder, "user");
+        start.Environment["HAYRUNNER_DATA_DIR"] = Path.Combine(folder, "data");
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within 90 s; stderr so far: " + (stderr.IsCompleted ? stderr.Result : ""));
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [WindowFact]
+    public void ScreenshotOfFrameSixtyShowsAPictureAndTheReportHasFrameTimes()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
+        var shot = Path.Combine(folder, "shot.png");
+        var report = Path.Combine(folder, "report.json");
+
+        var r = RunGame(true, "--screenshot", shot, "--frames", "60", "--report", report);
+
+        Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var png = PngImage.Read(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        var counts = new Dictionary<uint, int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+                counts[png.PixelAt(x, y)] = counts.GetValueOrDefault(png.PixelAt(x, y)) + 1;
+        int commonest = counts.Values.Max();
+        // a lit 3D view with text shows many shades; a blank or cleared-only frame shows one or two
+        Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours in the screenshot");
+        Assert.True(commonest < png.Width * png.Height * 0.9, $"one colour covers {commonest} of {png.Width * png.Height} pixels");
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = doc.RootElement;
+        Assert.Equal(60, root.GetProperty("frames").GetInt64());
+        var times = root.GetProperty("frameTimes");
+        Assert.Equal(30, times.GetProperty("measuredFrames").GetInt64());
+        double median = times.GetProperty("medianMs").GetDouble(), p99 = times.GetProperty("p99Ms").GetDouble();
+        Assert.InRange(median, 0.01, 1000);
+        Assert.InRange(p99, median, 1000);
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoInOneLineAndExitsWithTwo()
+    {
+        var r = RunGame(false, "--frames", "5");
+
+        Assert.Equal(2, r.exitCode);
+        Assert.Equal(WindowHost.NoDisplayMessage, r.stderr.TrimEnd('\n', '\r'));
+        Assert.Equal("", r.stdout);
+    }
+}
