@@ -76,6 +76,7 @@ internal sealed class WindowSession
             world.Ui.ScreenSize = new Vector2(width, height);
             ReadInput(height);
             script.Apply(world, world.Clock.UnscaledTime + dt);
+            options.feedInput?.Invoke(world);
 
             world.Step(dt);
             world.RunGuiPass();

@@ -16,3 +16,13 @@ public static class RunTuning
     // The magnet pulls coins from a field reaching about two lanes to each side and well ahead.
     public const float MagnetWidth = 9f, MagnetHeight = 4f, MagnetLength = 12f;
 }
+
+/// <summary>Where the follow camera sits behind the runner.</summary>
+public static class CameraTuning
+{
+    // Six units back and four up, looking down 20 degrees: the road ahead reads for about two
+    // seconds of running, and the father, close behind, stays below the line of sight.
+    public const float Distance = -6f;
+    public const float Height = 4f;
+    public const float Pitch = 20f;
+}

@@ -27,7 +27,7 @@ public static class Characters
     public static readonly FigureLook Pa = new("Pa",
         skin: Rgba.Hex(0xE8B98F), shirt: Rgba.Hex(0x5E7A8A), trousers: Rgba.Hex(0x5C4033), shoes: Rgba.Hex(0x2E1F14),
         hair: Rgba.Hex(0xA8A8A8), hat: Rgba.Hex(0xC9A959), headwear: FigureLook.Headwear.StrawHat,
-        scale: 1.12f, girth: 1.35f, beard: true);
+        scale: 1.02f, girth: 1.35f, beard: true);
 
     public static readonly FigureLook Daisy = new("Daisy",
         skin: Rgba.Hex(0xF5D0A9), shirt: Rgba.Hex(0xE75480), trousers: Rgba.Hex(0xE75480), shoes: Rgba.Hex(0xFFFFFF),

@@ -65,9 +65,9 @@ public static class MenuPanels
         // Right: score, its multiplier and the best score.
         UiKit.Text(hud, "ScoreCaption", "SCORE", new Vector2(1150, 706), 20, Caption, TextAlign.Right, width: 200);
         bar.ScoresLabel = UiKit.Text(hud, "ScoresLabel", "0", new Vector2(1100, 666), 50, Palette.Cream, TextAlign.Right, width: 300);
-        bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 614), 36, Badge, TextAlign.Right, width: 120);
-        UiKit.Text(hud, "BestCaption", "BEST", new Vector2(1010, 572), 22, Caption, TextAlign.Right, width: 120);
-        bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 572), 26, Gold, TextAlign.Right, width: 200);
+        UiKit.Text(hud, "BestCaption", "BEST", new Vector2(1150, 618), 20, Caption, TextAlign.Right, width: 200);
+        bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 588), 28, Gold, TextAlign.Right, width: 200);
+        bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 540), 40, Badge, TextAlign.Right, width: 120);
 
         // Bottom left: speed and the speed record.
         UiKit.Text(hud, "SpeedCaption", "SPEED", new Vector2(90, 112), 20, Caption, TextAlign.Left, width: 160);
