@@ -49,7 +49,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; null when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        RL.InitAudioDevice();
+        // Without a sound card the sound library and raylib each print a screenful of complaints;
+        // the host says it in one line instead, so both are kept quiet while the device opens.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        using (QuietStandardError.Begin()) RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady()) return null;
         return new RaylibAudioDevice();
     }

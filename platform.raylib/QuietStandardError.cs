@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>Sends what native code writes to standard error to /dev/null for a while (Linux only).</summary>
+internal sealed partial class QuietStandardError : IDisposable
+{
+    const int StandardError = 2;
+    const int WriteOnly = 1;
+    readonly int saved = -1;
+
+    [LibraryImport("libc", EntryPoint = "dup")] private static partial int Dup(int fd);
+    [LibraryImport("libc", EntryPoint = "dup2")] private static partial int Dup2(int fd, int fd2);
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
+    [LibraryImport("libc", EntryPoint = "close")] private static partial int Close(int fd);
+
+    QuietStandardError()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Console.Error.Flush();
+            int nul = Open("/dev/null", WriteOnly);
+            if (nul < 0) return;
+            saved = Dup(StandardError);
+            if (saved >= 0) Dup2(nul, StandardError);
+            Close(nul);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { saved = -1; }
+    }
+
+    public static QuietStandardError Begin() => new();
+
+    public void Dispose()
+    {
+        if (saved < 0) return;
+        Dup2(saved, StandardError);
+        Close(saved);
+    }
+}
