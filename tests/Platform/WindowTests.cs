@@ -42,13 +42,16 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void ScreenshotOfFrameSixtyShowsAPictureAndTheReportHasFrameTimes()
+    public void ScreenshotOfTheMenuShowsAPictureAndTheReportHasFrameTimes()
     {
         Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
         var shot = Path.Combine(folder, "shot.png");
         var report = Path.Combine(folder, "report.json");
+        // A touch cuts the splash short; at a fixed 1/60 s, frame 180 is the menu once the fade has cleared.
+        var script = Path.Combine(folder, "skip.txt");
+        File.WriteAllText(script, "0.1 pointer down 640 360\n0.2 pointer up 640 360\n");
 
-        var r = RunGame(true, "--screenshot", shot, "--frames", "60", "--report", report);
+        var r = RunGame(true, "--screenshot", shot, "--frames", "180", "--dt", "0.0166667", "--script", script, "--report", report);
 
         Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
@@ -66,9 +69,10 @@ public sealed class WindowTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         var root = doc.RootElement;
-        Assert.Equal(60, root.GetProperty("frames").GetInt64());
+        Assert.Equal(180, root.GetProperty("frames").GetInt64());
+        Assert.Equal("MainMenu", root.GetProperty("scene").GetString());
         var times = root.GetProperty("frameTimes");
-        Assert.Equal(30, times.GetProperty("measuredFrames").GetInt64());
+        Assert.Equal(150, times.GetProperty("measuredFrames").GetInt64());
         double median = times.GetProperty("medianMs").GetDouble(), p99 = times.GetProperty("p99Ms").GetDouble();
         Assert.InRange(median, 0.01, 1000);
         Assert.InRange(p99, median, 1000);
