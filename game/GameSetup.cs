@@ -1,6 +1,5 @@
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
-using Hayrunner.Game.Content.Demo;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
@@ -20,7 +19,6 @@ public static class GameSetup
         ForgetInstances();
         SplashScene.Register(world, report);
         SmallScenes.Register(world);
-        DemoScene.Register(world, report);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
 
         RunLog.Clear();
