@@ -4,6 +4,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Game;
@@ -27,6 +28,9 @@ public static class GameSetup
         report.Register("InhabitantsManager", () => InhabitantsManager.instace);
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
+        report.Register("EnvironManager.str_CurentLandPatch", LandPatchState.Read);
+        // Counting every pooled item is for reports only, not for every trace line.
+        report.Register("Track", () => EnvironManager.instace?.CountItems(), trace: false);
     }
 
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
@@ -37,6 +41,13 @@ public static class GameSetup
         Controller.instace = null;
         CameraFollow.instace = null;
         InhabitantsManager.instace = null;
+        EnvironManager.instace = null;
+        EnvironManager.str_CurentLandPatch.iLandPatchCounter = 0;
+        EnvironManager.str_CurentLandPatch.iNearLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.iFarLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.iCurentLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.vNearLandPatchPos = default;
+        EnvironManager.str_CurentLandPatch.vFarLandPatchPos = default;
         Audio.SoundManager.instance = null;
         Audio.Music.instance = null;
     }

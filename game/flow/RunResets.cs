@@ -1,12 +1,14 @@
+using Hayrunner.Game.Track;
+
 namespace Hayrunner.Game.Flow;
 
 /// <summary>
-/// The steps of the run resets that belong to parts of the game built later (the track, the HUD).
-/// Each does nothing until its part is in the game.
+/// The steps of the run resets that belong to other parts of the game (the track, the HUD).
+/// A step whose part is not in the game yet does nothing.
 /// </summary>
 internal static class RunResets
 {
-    internal static void ResetTrackToStart() { }
-    internal static void ClearTrackAroundRunner() { }
+    internal static void ResetTrackToStart() => EnvironManager.instace?.ResetInStartPosition();
+    internal static void ClearTrackAroundRunner() => EnvironManager.instace?.ResetInCurentPosition();
     internal static void ResetHudPowerUps() { }
 }
