@@ -68,7 +68,8 @@ public sealed partial class EnvironManager
             str_ItemsGrid.iItemStartFree[k] = j;
             return j;
         }
-        if (k < poolMisses.Length) poolMisses[k]++;
+        // A kind without a pool (the gap) yields nothing by design; only a pool that ran dry counts.
+        if (links.Length > 0 && k < poolMisses.Length) poolMisses[k]++;
         return -1;
     }
 
@@ -82,7 +83,7 @@ public sealed partial class EnvironManager
         obj.SetActive(true);
     }
 
-    /// <summary>How often a request for this kind found its pool empty since the generator began.</summary>
+    /// <summary>How often a request for this kind found every instance of its pool taken since the generator began.</summary>
     public int PoolMisses(enumItemId kind) => (uint)kind < (uint)poolMisses.Length ? poolMisses[(int)kind] : 0;
 
     /// <summary>True when the kind has a first instance and it is free (bonus kinds, parts and set pieces use only that one).</summary>

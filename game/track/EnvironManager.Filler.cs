@@ -79,13 +79,23 @@ public sealed partial class EnvironManager
 
         FillStructures(k);
 
-        while (g.iFillComplite == 0)
+        // Every pass through the right lane moves it on by at least a unit when every kind takes a
+        // unit or more, so the loop ends within three passes per unit of patch. A kind of no length
+        // (a content fault) would spin for ever: the bound stops the fill there instead.
+        int bound = 3 * (g.jGridTo + 1);
+        int passes = 0;
+        while (g.iFillComplite == 0 && passes < bound)
         {
             RandomFillMode();
             FillGrid();
+            passes++;
         }
+        LastFillPasses = passes;
         return 1;
     }
+
+    /// <summary>Lane draws the last fill took (for checks of the content and for the bench).</summary>
+    public int LastFillPasses { get; private set; }
 
     /// <summary>Draws the kind and the shape of the next run for the lane to be served.</summary>
     public void RandomFillMode()

@@ -26,30 +26,34 @@ public static class CatalogValues
         // A gap: 8 units of empty lane. No pool, so it places nothing.
         Set(all, ITEMS_BLANK, t: 4, i: 2, o: 2, height: 0, pool: 0);
         // Coins: 2 units apart in a line; 180 covers the coin lines, the coins on top and the barn's
-        // and canyon's coins of the two patches in place with room to spare.
+        // and canyon's coins of the two patches in place (at most 100 at once seen) with room to spare.
         Set(all, ITEMS_COIN, t: 2, i: 1, o: 1, height: 0, pool: 180);
-        // Low barrier and straw pack: jumped, a coin on top; 14 each is more than two patches use.
-        Set(all, ITEMS_ROAD_BARRIER_LOW, t: 1, i: 6, o: 6, height: 1.0f, pool: 14, useBonus: 1, coins: 1);
-        Set(all, ITEMS_STRAW_PACK, t: 2, i: 6, o: 6, height: 1.2f, pool: 14, useBonus: 1, coins: 1);
-        // The full trailer is too high to jump (dodged), three coins along its load; at most one every six draws.
-        Set(all, ITEMS_TRAILER_FULL_STRAW, t: 9, i: 6, o: 6, height: 3.3f, pool: 4, useBonus: 1, coins: 3);
-        // The high barrier is rolled under; nothing on top of a bar the runner passes beneath.
-        Set(all, ITEMS_ROAD_BARRIER_HIGH, t: 1, i: 6, o: 6, height: 2.3f, pool: 14);
+        // Low barrier and straw pack: jumped, a coin on top. Pools: over 3,900 filled patches the two
+        // patches in place held at most 14 barriers and 15 packs at once; 18 leaves a margin.
+        Set(all, ITEMS_ROAD_BARRIER_LOW, t: 1, i: 6, o: 6, height: 1.0f, pool: 18, useBonus: 1, coins: 1);
+        Set(all, ITEMS_STRAW_PACK, t: 2, i: 6, o: 6, height: 1.2f, pool: 18, useBonus: 1, coins: 1);
+        // The full trailer is too high to jump (dodged), three coins along its load; at most one every
+        // six draws, yet up to 7 stood on the two patches at once: 9 in the pool.
+        Set(all, ITEMS_TRAILER_FULL_STRAW, t: 9, i: 6, o: 6, height: 3.3f, pool: 9, useBonus: 1, coins: 3);
+        // The high barrier is rolled under; nothing on top of a bar the runner passes beneath. At most 13 at once.
+        Set(all, ITEMS_ROAD_BARRIER_HIGH, t: 1, i: 6, o: 6, height: 2.3f, pool: 16);
         // The double-ramp trailer is run over: four coins on its deck; short scaffolds may trail it.
-        Set(all, ITEMS_TRAILER_DOUBLE_RAMP, t: 12, i: 6, o: 6, height: 2.0f, pool: 4, useBonus: 1, coins: 4,
+        // Up to 9 at once on later patches, where every lane draws it: 12 in the pool.
+        Set(all, ITEMS_TRAILER_DOUBLE_RAMP, t: 12, i: 6, o: 6, height: 2.0f, pool: 12, useBonus: 1, coins: 4,
             sat: ITEMS_SCAFFOLD_SHOT, maxSat: 4);
         // The barn spans all lanes; one, as only patches 3 and 4 carry it.
         Set(all, ITEMS_AMBAR, t: 24, i: 0, o: 0, height: 9f, pool: 1);
-        // Straw rolls come towards the runner and are jumped.
-        Set(all, ITEMS_STRAW_ROLL, t: 2, i: 8, o: 8, height: 1.5f, pool: 10);
+        // Straw rolls come towards the runner and are jumped; at most 12 at once.
+        Set(all, ITEMS_STRAW_ROLL, t: 2, i: 8, o: 8, height: 1.5f, pool: 15);
         // Big full shed: one per shed patch, two for the patches in place.
         Set(all, ITEMS_SHED_BIG_FULL, t: 12, i: 4, o: 4, height: 4.2f, pool: 2);
         // Long scaffold: rolled under, at most one per patch, two to five short scaffolds behind it.
         Set(all, ITEMS_SCAFFOLD_LONG, t: 8, i: 6, o: 6, height: 2.6f, pool: 3, sat: ITEMS_SCAFFOLD_SHOT, maxSat: 5);
-        // Short scaffolds: the satellites of trailers and long scaffolds, a coin on top.
-        Set(all, ITEMS_SCAFFOLD_SHOT, t: 3, i: 1, o: 1, height: 2.6f, pool: 14, useBonus: 1, coins: 1,
+        // Short scaffolds: the satellites of trailers and long scaffolds, a coin on top; at most 17 and
+        // 6 (the closing second scaffold) at once.
+        Set(all, ITEMS_SCAFFOLD_SHOT, t: 3, i: 1, o: 1, height: 2.6f, pool: 22, useBonus: 1, coins: 1,
             sat: ITEMS_COIN, maxSat: 3);
-        Set(all, ITEMS_SCAFFOLD_SHOT_2, t: 3, i: 2, o: 2, height: 2.6f, pool: 4, sat: ITEMS_COIN, maxSat: 3);
+        Set(all, ITEMS_SCAFFOLD_SHOT_2, t: 3, i: 2, o: 2, height: 2.6f, pool: 8, sat: ITEMS_COIN, maxSat: 3);
         // Big sheds behind the full shed, up to two per shed patch.
         Set(all, ITEMS_SHED_BIG, t: 10, i: 2, o: 2, height: 4.2f, pool: 4);
 
