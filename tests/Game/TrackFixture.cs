@@ -66,9 +66,10 @@ public sealed class TrackFixture : IDisposable
         Patch.iLandPatchCounter = ordinal;
     }
 
-    /// <summary>Frees every pooled item, as if no patch carried anything.</summary>
+    /// <summary>Frees every pooled item, as if no patch carried anything, and starts the free-item search from the first.</summary>
     public void FreeAll()
     {
+        Array.Clear(Env.str_ItemsGrid.iItemStartFree);
         foreach (var e in Env.mItemCatalog)
             for (int j = 0; j < e.iNumCurentItems; j++)
             {
