@@ -4,6 +4,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Game;
@@ -37,6 +38,9 @@ public static class GameSetup
         report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());
         report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
         report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());
+        report.Register("EnvironManager.str_CurentLandPatch", LandPatchState.Read);
+        // Counting every pooled item is for reports only, not for every trace line.
+        report.Register("Track", () => EnvironManager.instace?.CountItems(), trace: false);
     }
 
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
@@ -47,6 +51,13 @@ public static class GameSetup
         Controller.instace = null;
         CameraFollow.instace = null;
         InhabitantsManager.instace = null;
+        EnvironManager.instace = null;
+        EnvironManager.str_CurentLandPatch.iLandPatchCounter = 0;
+        EnvironManager.str_CurentLandPatch.iNearLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.iFarLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.iCurentLandPatch = 0;
+        EnvironManager.str_CurentLandPatch.vNearLandPatchPos = default;
+        EnvironManager.str_CurentLandPatch.vFarLandPatchPos = default;
         Audio.SoundManager.instance = null;
         Audio.Music.instance = null;
         Ui.GameBarManager.instance = null;

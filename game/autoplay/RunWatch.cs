@@ -6,9 +6,6 @@ namespace Hayrunner.Game.Autoplay;
 /// <summary>Watches the run state after each frame and keeps <see cref="RunLog"/> up to date.</summary>
 public sealed class RunWatch : Behaviour
 {
-    /// <summary>The patch ordinal reached, read from the track once the track is in the scene.</summary>
-    public static Func<int>? PatchOrdinal;
-
     RunLog.Run? current;
     bool wasPlaying, stopped;
 
@@ -17,7 +14,7 @@ public sealed class RunWatch : Behaviour
         var ga = GameAttribute.gameAttribute;
         if (ga == null) return;
         double t = world.Clock.UnscaledTime;
-        int ordinal = PatchOrdinal?.Invoke() ?? 0;
+        int ordinal = Track.EnvironManager.str_CurentLandPatch.iLandPatchCounter;
         if (ga.isPlaying && !wasPlaying)
         {
             if (current == null || current.over || ga.distance <= 0f) { if (current != null) current.over = true; current = RunLog.Begin(t); }

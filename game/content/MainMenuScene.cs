@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayrunner.Game.Content.Characters;
-using Hayrunner.Game.Content.Scenery;
+using Hayrunner.Game.Content.Track;
 using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
@@ -18,10 +18,6 @@ public static class MainMenuScene
 {
     public const string Name = "MainMenu";
 
-    // The stand-in road: six 40-unit tiles, enough to reach past the fog ahead.
-    const int RoadTiles = 6;
-    const float RoadTileLength = 40f;
-
     public static void Build(World world)
     {
         world.Render.sky = Palette.Sky;
@@ -32,13 +28,12 @@ public static class MainMenuScene
         world.CreateObject("GameAttribute").Add(new GameAttribute());
         world.CreateObject("RunWatch").Add(new Autoplay.RunWatch());
 
-        var tiles = new SceneObject[RoadTiles];
-        for (int i = 0; i < RoadTiles; i++)
+        // The road: land patches on a conveyor, filled with pooled items.
+        world.CreateObject("EnvironManager").Add(new EnvironManager
         {
-            tiles[i] = world.CreateObject($"RoadTile_{i}", new Vector3(0, 0, (i - 1) * RoadTileLength));
-            tiles[i].Add(new MeshRenderer(Scenery.RoadTiles.Plain));
-        }
-        world.CreateObject("Road").Add(new StandInRoad { tiles = tiles, tileLength = RoadTileLength });
+            m_LandscapeTemplates = LandPatchTemplates.All(),
+            mItemCatalog = CatalogValues.Build(),
+        });
 
         var panels = MenuPanels.Build(world);
 

@@ -1,6 +1,8 @@
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
+using Hayrunner.Game.Ui;
 using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Game.Flow;
@@ -54,7 +56,7 @@ public sealed class GameAttribute : Behaviour
         speed = starterSpeed;
         deleyDetect = false; isPlaying = false;
         life = starterLife;
-        RunResets.ResetTrackToStart();
+        EnvironManager.instace?.ResetInStartPosition();
         var runner = Controller.instace;
         if (runner != null)
         {
@@ -62,7 +64,7 @@ public sealed class GameAttribute : Behaviour
             ZeroPowerUpTimes(runner);
         }
         CameraFollow.instace?.Reset();
-        RunResets.ResetHudPowerUps();
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         InhabitantsManager.instace?.ResetInhabitantsPoz();
     }
 
@@ -77,9 +79,9 @@ public sealed class GameAttribute : Behaviour
         var runner = Controller.instace;
         runner?.ResetInCurentPosition();
         CameraFollow.instace?.SetInCurentPosition();
-        RunResets.ClearTrackAroundRunner();
+        EnvironManager.instace?.ResetInCurentPosition();
         if (runner != null) ZeroPowerUpTimes(runner);
-        RunResets.ResetHudPowerUps();
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         InhabitantsManager.instace?.ResetInhabitantsPoz();
         pause = false;
     }

@@ -1,0 +1,32 @@
+using Hayrunner.Game.Track;
+
+namespace Hayrunner.Tests.Game;
+
+/// <summary>What a recycle costs in memory: nothing once warmed up.</summary>
+public class TrackAllocationTests
+{
+    [Fact]
+    public void RemovingAndFillingPatchesAllocatesNothing()
+    {
+        using var f = new TrackFixture(TrackFixture.Small());
+        var env = f.Env;
+        int[] order = { 3, 5, 9, 4, 6, 7, 8, 1, 2 };
+        void Cycle(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int next = order[i % order.Length];
+                if (next == EnvironManager.str_CurentLandPatch.iNearLandPatch || next == EnvironManager.str_CurentLandPatch.iFarLandPatch)
+                    continue;
+                env.RemoveLandPatch(EnvironManager.str_CurentLandPatch.iNearLandPatch);
+                env.InitLandPatch(next);
+            }
+        }
+        Cycle(200); // warm up: every path taken once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(500);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.True(EnvironManager.str_CurentLandPatch.iLandPatchCounter > 300);
+    }
+}
