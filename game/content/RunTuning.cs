@@ -15,6 +15,12 @@ public static class RunTuning
 
     // The magnet pulls coins from a field reaching about two lanes to each side and well ahead.
     public const float MagnetWidth = 9f, MagnetHeight = 4f, MagnetLength = 12f;
+
+    // The animation zone wakes items up ahead of the runner: coins start spinning and straw rolls start
+    // rolling. It spans all three lanes with a lane to spare, covers a jump's height, and reaches 30
+    // units ahead (about three seconds at the start speed) so the roll is seen moving well before it is
+    // reached; it starts half a unit ahead of the runner's feet.
+    public const float AnimZoneWidth = 7f, AnimZoneHeight = 4f, AnimZoneLength = 30f, AnimZoneStart = 0.5f;
 }
 
 /// <summary>Where the follow camera sits behind the runner.</summary>

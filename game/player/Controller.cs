@@ -7,6 +7,7 @@ using Hayrunner.Platform.Animation;
 using Hayrunner.Platform.Physics;
 using Hayrunner.Platform.Scene;
 using Hayrunner.Platform.Tasks;
+using RoadItem = Hayrunner.Game.Items.Items;
 
 namespace Hayrunner.Game.Player;
 
@@ -110,7 +111,16 @@ public sealed partial class Controller : Behaviour
     protected override void OnContact(Contact contact)
     {
         if (contact.other.tag != "Items") return;
-        // Items on the road answer the touch once the track carries them.
+        var item = contact.other.Get<RoadItem>();
+        if (item == null) return;
+        if (item.useAbsorb)
+        {
+            // Caught in flight: the runner collects it here, the magnet's pull ends.
+            item.useAbsorb = false;
+            item.StopAllTasks();
+        }
+        var ga = GameAttribute.gameAttribute;
+        if (ga != null && ga.life > 0 && ga.isPlaying) item.GetItem();
     }
 
     public void Jump()

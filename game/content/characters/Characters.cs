@@ -1,3 +1,4 @@
+using Hayrunner.Game.Items;
 using Hayrunner.Game.Player;
 using Hayrunner.Platform.Animation;
 using Hayrunner.Platform.Physics;
@@ -74,7 +75,17 @@ public static class Characters
             centre = new Vector3(0, 0, RunTuning.MagnetLength * 0.3f),
             size = new Vector3(RunTuning.MagnetWidth, RunTuning.MagnetHeight, RunTuning.MagnetLength),
         });
+        magnet.Add(new Magnet());
         magnet.SetActive(false);
+
+        var animZone = root.AddChild("AnimationZone", new Vector3(0, 1, 0));
+        animZone.Add(new TriggerVolume
+        {
+            probe = true,
+            centre = new Vector3(0, 0, RunTuning.AnimZoneStart + RunTuning.AnimZoneLength / 2),
+            size = new Vector3(RunTuning.AnimZoneWidth, RunTuning.AnimZoneHeight, RunTuning.AnimZoneLength),
+        });
+        var coinRotate = animZone.Add(new CoinRotation());
 
         root.Add(new AnimationManager
         {
@@ -97,6 +108,7 @@ public static class Characters
             keyInput = true,
             touchInput = true,
             magnet = magnet,
+            coinRotate = coinRotate,
         });
     });
 

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Hayrunner.Platform.Render;
+
+namespace Hayrunner.Game.Content.Track;
+
+/// <summary>
+/// Meshes of the farm obstacles, each with its origin at road level, the lane's middle and the item's
+/// front edge; built once and shared by every instance.
+/// </summary>
+static class ObstacleMeshes
+{
+    static readonly Lazy<Mesh> lowBarrier = new(BuildLowBarrier);
+    static readonly Lazy<Mesh> strawPack = new(BuildStrawPack);
+    static readonly Lazy<Mesh> trailerStraw = new(BuildTrailerStraw);
+    static readonly Lazy<Mesh> highBarrier = new(BuildHighBarrier);
+    static readonly Lazy<Mesh> rampTrailer = new(BuildRampTrailer);
+    static readonly Lazy<Mesh> strawRoll = new(BuildStrawRoll);
+    static readonly Lazy<Mesh> scaffoldLong = new(() => BuildScaffold(8f, wooden: false, "scaffold-long"));
+    static readonly Lazy<Mesh> scaffoldShort = new(() => BuildScaffold(3f, wooden: false, "scaffold-short"));
+    static readonly Lazy<Mesh> scaffoldShort2 = new(() => BuildScaffold(3f, wooden: true, "scaffold-short-2"));
+
+    public static Mesh LowBarrier => lowBarrier.Value;
+    public static Mesh StrawPack => strawPack.Value;
+    public static Mesh TrailerStraw => trailerStraw.Value;
+    public static Mesh HighBarrier => highBarrier.Value;
+    public static Mesh RampTrailer => rampTrailer.Value;
+    /// <summary>The roll itself, centred on its axle (the spinning joint).</summary>
+    public static Mesh StrawRoll => strawRoll.Value;
+    public static Mesh ScaffoldLong => scaffoldLong.Value;
+    public static Mesh ScaffoldShort => scaffoldShort.Value;
+    public static Mesh ScaffoldShort2 => scaffoldShort2.Value;
+
+    // A board of red and white stripes across the lane.
+    static void StripedBoard(MeshBuilder b, float y, float height, float z, int stripes)
+    {
+        float w = ItemShapes.Width / stripes;
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = -ItemShapes.Width / 2 + w * (i + 0.5f);
+            b.Box(new Vector3(x, y, z), new Vector3(w, height, 0.08f), i % 2 == 0 ? Palette.SignalRed : Palette.White);
+        }
+    }
+
+    static Mesh BuildLowBarrier()
+    {
+        var b = new MeshBuilder();
+        // A road works trestle: striped board on two splayed legs, knee high.
+        StripedBoard(b, ItemShapes.LowBarrierTop - 0.17f, 0.34f, 0.5f, 6);
+        foreach (float x in new[] { -0.75f, 0.75f })
+            foreach (float tilt in new[] { -18f, 18f })
+                b.At(new Vector3(x, 0.36f, 0.5f), new Vector3(tilt, 0, 0)).Box(Vector3.Zero, new Vector3(0.07f, 0.76f, 0.07f), Palette.SteelDark);
+        b.Reset();
+        b.Box(new Vector3(-0.75f, 0.95f, 0.5f), new Vector3(0.12f, 0.1f, 0.12f), Palette.CoinOrange);
+        return b.Build("barrier-low");
+    }
+
+    static void Bale(MeshBuilder b, Vector3 centre, Vector3 size)
+    {
+        b.Box(centre, size, Palette.Straw, Palette.Straw.Scale(1.08f));
+        // Two twine bands round the bale.
+        foreach (float f in new[] { -0.25f, 0.25f })
+            b.Box(centre + new Vector3(size.X * f, 0, 0), new Vector3(0.05f, size.Y + 0.02f, size.Z + 0.02f), Palette.Twine);
+    }
+
+    static Mesh BuildStrawPack()
+    {
+        var b = new MeshBuilder();
+        Bale(b, new Vector3(0, ItemShapes.StrawPackTop / 2, 1f), new Vector3(1.6f, ItemShapes.StrawPackTop, 1.5f));
+        // Loose tufts on top.
+        b.Box(new Vector3(-0.3f, ItemShapes.StrawPackTop + 0.03f, 0.8f), new Vector3(0.3f, 0.06f, 0.2f), Palette.StrawDark);
+        b.Box(new Vector3(0.35f, ItemShapes.StrawPackTop + 0.03f, 1.3f), new Vector3(0.25f, 0.06f, 0.3f), Palette.StrawDark);
+        return b.Build("straw-pack");
+    }
+
+    static void Wheel(MeshBuilder b, Vector3 at, float r, float width)
+    {
+        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r, width, Palette.Tyre, 10, Palette.SteelDark);
+        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r * 0.45f, width + 0.04f, Palette.Gold, 8);
+        b.Reset();
+    }
+
+    static Mesh BuildTrailerStraw()
+    {
+        var b = new MeshBuilder();
+        // The drawbar and hitch ring towards the runner.
+        b.At(new Vector3(-0.3f, 0.55f, 0.55f), new Vector3(0, -22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
+        b.At(new Vector3(0.3f, 0.55f, 0.55f), new Vector3(0, 22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
+        b.Reset();
+        b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, 8);
+        b.Reset();
+        // Bed, side boards and wheels.
+        b.Box(new Vector3(0, 0.75f, 4.8f), new Vector3(ItemShapes.Width, 0.3f, 7.6f), Palette.TrailerBlue, Palette.Wood);
+        foreach (float x in new[] { -0.88f, 0.88f })
+            b.Box(new Vector3(x, 1.1f, 4.8f), new Vector3(0.06f, 0.4f, 7.6f), Palette.TrailerBlue);
+        b.Box(new Vector3(0, 1.1f, 1.02f), new Vector3(ItemShapes.Width, 0.4f, 0.06f), Palette.TrailerBlue);
+        foreach (float z in new[] { 2.6f, 3.6f, 6.6f, 7.6f })
+            foreach (float x in new[] { -0.8f, 0.8f })
+                Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f);
+        // Three layers of bales, two across and six along.
+        for (int layer = 0; layer < 3; layer++)
+            for (int row = 0; row < 6; row++)
+                for (int col = 0; col < 2; col++)
+                {
+                    float y = 0.9f + 0.38f + layer * 0.76f;
+                    float jitter = (layer + row + col) % 2 == 0 ? 0.03f : -0.03f;
+                    Bale(b, new Vector3((col - 0.5f) * 0.86f + jitter, y, 1.7f + row * 1.24f), new Vector3(0.84f, 0.74f, 1.2f));
+                }
+        return b.Build("trailer-straw");
+    }
+
+    static Mesh BuildHighBarrier()
+    {
+        var b = new MeshBuilder();
+        // A gate bar on two posts: open below, roll under it.
+        foreach (float x in new[] { -0.86f, 0.86f })
+        {
+            b.Box(new Vector3(x, 1.15f, 0.5f), new Vector3(0.12f, 2.3f, 0.12f), Palette.SteelDark);
+            b.Box(new Vector3(x, 0.04f, 0.5f), new Vector3(0.4f, 0.08f, 0.4f), Palette.SteelDark);
+        }
+        float bottom = ItemShapes.HighBarrierBottom, top = ItemShapes.HighBarrierTop;
+        StripedBoard(b, bottom + 0.2f, 0.4f, 0.5f, 6);
+        StripedBoard(b, top - 0.2f, 0.4f, 0.5f, 5);
+        b.Box(new Vector3(0, (bottom + top) / 2, 0.5f), new Vector3(1.6f, 0.4f, 0.06f), Palette.Gold);
+        b.Box(new Vector3(0, top + 0.05f, 0.5f), new Vector3(0.3f, 0.1f, 0.12f), Palette.CoinOrange);
+        return b.Build("barrier-high");
+    }
+
+    static Mesh BuildRampTrailer()
+    {
+        var b = new MeshBuilder();
+        float deck = ItemShapes.RampTrailerDeck, ramp = ItemShapes.RampTrailerRamp, len = ItemShapes.RampTrailerLength;
+        float w = ItemShapes.Width;
+        // Ramps up at the front and down at the back, a deck in between: run straight over it.
+        b.Ramp(new Vector3(0, deck / 2, ramp / 2), new Vector3(w, deck, ramp), Palette.Plank);
+        b.At(new Vector3(0, deck / 2, len - ramp / 2), new Vector3(0, 180, 0)).Ramp(Vector3.Zero, new Vector3(w, deck, ramp), Palette.Plank);
+        b.Reset();
+        b.Box(new Vector3(0, deck - 0.15f, len / 2), new Vector3(w, 0.3f, len - 2 * ramp), Palette.Wood, Palette.Plank);
+        // Plank seams across the deck.
+        for (float z = ramp + 0.75f; z < len - ramp; z += 1.5f)
+            b.Box(new Vector3(0, deck + 0.005f, z), new Vector3(w, 0.02f, 0.06f), Palette.Wood);
+        // Yellow and black warning chevrons at the ramp's foot.
+        for (int i = 0; i < 4; i++)
+            b.Box(new Vector3(-0.675f + i * 0.45f, 0.02f, 0.2f), new Vector3(0.45f, 0.04f, 0.3f), i % 2 == 0 ? Palette.Gold : Palette.Tyre);
+        // Green side boards, chassis and wheels under the deck.
+        foreach (float x in new[] { -0.92f, 0.92f })
+            b.Box(new Vector3(x, 1.25f, len / 2), new Vector3(0.06f, 1.2f, len - 2 * ramp), Palette.TrailerGreen);
+        b.Box(new Vector3(0, 0.7f, len / 2), new Vector3(1.4f, 0.2f, len - 2 * ramp), Palette.SteelDark);
+        foreach (float z in new[] { 4.6f, 7.4f })
+            foreach (float x in new[] { -0.8f, 0.8f })
+                Wheel(b, new Vector3(x, 0.5f, z), 0.5f, 0.25f);
+        return b.Build("trailer-ramp");
+    }
+
+    static Mesh BuildStrawRoll()
+    {
+        var b = new MeshBuilder();
+        float r = ItemShapes.StrawRollDiameter / 2;
+        // A round bale lying across the lane; darker spirals on its ends and bands round it show it turning.
+        b.At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r, 1.5f, Palette.Straw, 14, Palette.StrawDark);
+        foreach (float x in new[] { -0.76f, 0.76f })
+        {
+            b.At(new Vector3(x, 0, 0), new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r * 0.62f, 0.02f, Palette.Straw, 10);
+            b.At(new Vector3(x * 1.01f, 0, 0), new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r * 0.3f, 0.02f, Palette.StrawDark, 8);
+        }
+        for (int i = 0; i < 4; i++)
+            b.At(Vector3.Zero, new Vector3(i * 90f, 0, 0)).Box(new Vector3(0, r, 0), new Vector3(1.52f, 0.05f, 0.25f), Palette.Twine);
+        b.Reset();
+        return b.Build("straw-roll");
+    }
+
+    static Mesh BuildScaffold(float length, bool wooden, string name)
+    {
+        var b = new MeshBuilder();
+        var pole = wooden ? Palette.Wood : Palette.Steel;
+        var brace = wooden ? Palette.WoodLight : Palette.SteelDark;
+        float deckBottom = ItemShapes.ScaffoldDeckBottom, top = ItemShapes.ScaffoldTop;
+        // Poles at the lane's edges, a plank deck to roll under, a guard rail on top.
+        int bays = Math.Max(1, (int)MathF.Round(length / 4f));
+        for (int i = 0; i <= bays; i++)
+        {
+            float z = 0.1f + (length - 0.2f) * i / bays;
+            foreach (float x in new[] { -0.88f, 0.88f })
+                b.Box(new Vector3(x, top / 2, z), new Vector3(0.1f, top, 0.1f), pole);
+        }
+        b.Box(new Vector3(0, deckBottom + 0.12f, length / 2), new Vector3(ItemShapes.Width, 0.24f, length), Palette.Plank, Palette.WoodLight);
+        b.Box(new Vector3(0, deckBottom - 0.03f, length / 2), new Vector3(ItemShapes.Width, 0.06f, length), Palette.SignalRed);
+        foreach (float x in new[] { -0.88f, 0.88f })
+        {
+            b.Box(new Vector3(x, top - 0.05f, length / 2), new Vector3(0.08f, 0.08f, length), pole);
+            b.Box(new Vector3(x, (deckBottom + top) / 2 + 0.2f, length / 2), new Vector3(0.06f, 0.06f, length), brace);
+        }
+        // Cross bars over the deck.
+        for (int i = 0; i <= bays; i++)
+        {
+            float z = 0.1f + (length - 0.2f) * i / bays;
+            b.Box(new Vector3(0, top - 0.05f, z), new Vector3(ItemShapes.Width, 0.08f, 0.08f), pole);
+        }
+        if (wooden)
+        {
+            // A ladder leaning on the front and a bucket of whitewash on the deck.
+            for (int i = 0; i < 5; i++) b.Box(new Vector3(0.55f, deckBottom + 0.35f + i * 0.22f, 0.05f), new Vector3(0.45f, 0.04f, 0.04f), Palette.WoodLight);
+            b.Cylinder(new Vector3(-0.4f, deckBottom + 0.4f, 1.5f), 0.18f, 0.32f, Palette.Steel, 8, Palette.White);
+        }
+        else
+        {
+            b.Cylinder(new Vector3(0.4f, deckBottom + 0.38f, length * 0.4f), 0.16f, 0.28f, Palette.SignalRed, 8);
+            b.Box(new Vector3(-0.3f, deckBottom + 0.34f, length * 0.6f), new Vector3(0.4f, 0.2f, 0.6f), Palette.Stone);
+        }
+        return b.Build(name);
+    }
+}

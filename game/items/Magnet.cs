@@ -1,0 +1,17 @@
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Game.Items;
+
+/// <summary>The magnet field around the runner: coins that come into it fly to the runner.</summary>
+public sealed class Magnet : Behaviour
+{
+    protected override void OnContact(Contact contact)
+    {
+        var other = contact.other;
+        if (other.tag != "Items" || !other.ActiveInHierarchy) return;
+        var item = other.Get<Items>();
+        if (item == null || item.en_ItemType != enumItemType.Coin || item.useAbsorb) return;
+        item.StartTask("UseAbsorb", item.UseAbsorb(sceneObject));
+    }
+}
