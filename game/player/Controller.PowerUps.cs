@@ -1,6 +1,8 @@
 using Hayrunner.Game.Flow;
 using Hayrunner.Platform.Tasks;
 
+using Hayrunner.Game.Ui;
+
 namespace Hayrunner.Game.Player;
 
 /// <summary>The runner's five timed power-ups: each start sets its time and runs a countdown that ends it.</summary>
@@ -22,7 +24,7 @@ public sealed partial class Controller
         isMagnet = true;
         magnet?.SetActive(true);
         timeMagnet = time;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_MAGNET) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_MAGNET);
         StartTask("CancleMagnet", CancleMagnet());
     }
 
@@ -31,7 +33,7 @@ public sealed partial class Controller
         StopTask("CancleJumpDouble");
         timeJump = time;
         isDoubleJump = true;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_DOUBLE_JUMP) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_DOUBLE_JUMP);
         StartTask("CancleJumpDouble", CancleJumpDouble());
     }
 
@@ -40,7 +42,7 @@ public sealed partial class Controller
         StopTask("CancleCoinMultiply");
         timeCoinsMultiply = time;
         isCoins2xMultiply = true;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_NONE) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         StartTask("CancleCoinMultiply", CancleCoinMultiply());
     }
 
@@ -49,7 +51,7 @@ public sealed partial class Controller
         StopTask("CancleScoresMultiply");
         timeScoresMultiply = time;
         isScores2xMultiply = true;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_NONE) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         StartTask("CancleScoresMultiply", CancleScoresMultiply());
     }
 
@@ -81,7 +83,7 @@ public sealed partial class Controller
         }
         isMagnet = false;
         magnet?.SetActive(false);
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_MAGNET) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_MAGNET);
     }
 
     IEnumerator<Wait> CancleJumpDouble()
@@ -92,7 +94,7 @@ public sealed partial class Controller
             yield return Wait.Frame;
         }
         isDoubleJump = false;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_DOUBLE_JUMP) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_DOUBLE_JUMP);
     }
 
     IEnumerator<Wait> CancleCoinMultiply()
@@ -103,7 +105,7 @@ public sealed partial class Controller
             yield return Wait.Frame;
         }
         isCoins2xMultiply = false;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_NONE) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
     }
 
     IEnumerator<Wait> CancleScoresMultiply()
@@ -114,6 +116,6 @@ public sealed partial class Controller
             yield return Wait.Frame;
         }
         isScores2xMultiply = false;
-        // HUD: GameBarManager.instance.CheckAditionalSet(BAR_NONE) goes here.
+        GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
     }
 }

@@ -3,6 +3,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Storage;
 
@@ -46,17 +47,35 @@ public sealed class GameSession : IDisposable
             Host.RunFrames(2);
             Host.PointerUp(new System.Numerics.Vector2(640, 360));
         }
-        Assert.True(Host.RunUntil(() => World.Ui.Find("Play") != null && Controller.instace != null && InhabitantsManager.instace != null, 30),
+        Assert.True(Host.RunUntil(() => World.Ui.Find("Play") != null && Controller.instace != null && InhabitantsManager.instace != null
+            && EnvironManager.instace != null, 30),
             "the menu with its play control never showed");
         Host.RunFrames(15);
     }
 
-    /// <summary>Clicks play and runs until the run is going.</summary>
-    public void StartRun()
+    /// <summary>
+    /// Clicks play and runs until the run is going. Unless the test wants the real road, the road is
+    /// cleared and left empty, so that only what the test puts down stands in the runner's way.
+    /// </summary>
+    public void StartRun(bool realRoad = false)
     {
         ReachMenu();
+        if (!realRoad) ClearRoad();
         Assert.True(Host.Click("Play"));
         Assert.True(Host.RunUntil(() => Run.isPlaying, 10), "the run never started");
+    }
+
+    /// <summary>Frees every pooled item and stops the conveyor from laying new ones.</summary>
+    public void ClearRoad()
+    {
+        var track = EnvironManager.instace ?? throw new InvalidOperationException("no track yet");
+        track.enabled = false;
+        foreach (var entry in track.mItemCatalog)
+            for (int j = 0; j < entry.iNumCurentItems; j++)
+            {
+                entry.iLinkLandPatch[j] = 0;
+                entry.m_ItemArray[j].SetActive(false);
+            }
     }
 
     public void Dispose()

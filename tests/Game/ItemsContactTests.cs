@@ -27,7 +27,8 @@ public class ItemsContactTests
         s.Run.iUpdateHut = 0;
         Assert.True(RunPast(s, coin.sceneObject));
         Assert.Equal(expected, s.Run.coin);
-        Assert.Equal(1, s.Run.iUpdateHut);
+        s.Host.Frame(); // the pickup asked the HUD to refresh at once
+        Assert.Equal(expected.ToString(), Hayrunner.Game.Ui.GameBarManager.instance!.CoinsLabel!.text);
         Assert.False(coin.sceneObject.ActiveSelf);
         Assert.Equal(new Vector3(0, 0, -200), coin.transform.Position);
         Assert.Equal(1, Plays(s, enumSoundType.SOUND_COINS));
