@@ -9,4 +9,7 @@ public sealed class Template
     public Template(string name, Action<SceneObject> build) { this.name = name; this.build = build; }
 
     internal void Build(SceneObject root) => build(root);
+
+    /// <summary>The same recipe, followed by a finishing step.</summary>
+    public Template With(Action<SceneObject> after) => new(name, root => { build(root); after(root); });
 }

@@ -113,7 +113,7 @@ public class ItemsContactTests
         s.Host.RunUntil(() =>
         {
             top = MathF.Max(top, s.Runner.transform.Position.Y);
-            return s.Runner.transform.Position.Z > trailer.transform.Position.Z + 14 || !s.Run.isPlaying;
+            return s.Runner.transform.Position.Z > trailer.transform.Position.Z + 2 || !s.Run.isPlaying; // past its far end
         }, 5);
         Assert.Equal(1, s.Run.life);
         Assert.InRange(top, 1.9f, 2.3f);

@@ -27,10 +27,11 @@ public static class ItemsFixture
         return n;
     }
 
-    /// <summary>Puts an item of the kind on the road, the given distance ahead of the runner, in a lane at x.</summary>
+    /// <summary>Puts an item of the kind on the road, its front the given distance ahead of the runner, in a lane at x.</summary>
     public static RoadItem Place(GameSession s, enumItemId kind, float ahead, float x = 0, float y = 0)
     {
-        float z = s.Runner.transform.Position.Z + ahead;
+        // Lane items stand just before the z they are placed at; others start at it.
+        float z = s.Runner.transform.Position.Z + ahead + (ItemTemplates.IsLaneKind(kind) ? CatalogValues.Length(kind) : 0);
         var obj = s.World.Create(ItemTemplates.For(kind), new Vector3(x, y, z), Quaternion.Identity);
         return obj.Get<RoadItem>()!;
     }

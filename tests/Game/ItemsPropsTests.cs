@@ -28,7 +28,7 @@ public class ItemsPropsTests
         float z1 = roll.transform.Position.Z;
         s.Host.RunSeconds(1);
         Assert.Equal(z1 - 3f, roll.transform.Position.Z, 2);
-        Assert.Equal(z0, 60 + s.Runner.transform.Position.Z, 2);
+        Assert.Equal(z0, 60 + Hayrunner.Game.Content.Track.CatalogValues.Length(enumItemId.ITEMS_STRAW_ROLL) + s.Runner.transform.Position.Z, 2);
 
         // Freed, parked and put down again: it waits until the zone wakes it once more.
         mover.MoveDiable();

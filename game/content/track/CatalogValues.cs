@@ -13,6 +13,11 @@ namespace Hayrunner.Game.Content.Track;
 /// </summary>
 public static class CatalogValues
 {
+    static readonly int[] lengths = new int[(int)CANYON_BRIDGE + 1];
+
+    /// <summary>The length a kind takes along the lane, as the catalog last built gives it.</summary>
+    public static int Length(enumItemId kind) => lengths[(int)kind];
+
     /// <summary>One entry per kind, indexed by the kind, with the template of each kind.</summary>
     public static ItemCatalog[] Build()
     {
@@ -81,6 +86,7 @@ public static class CatalogValues
         int useBonus = 0, int coins = 0, enumItemId sat = ITEMS_BLANK, int maxSat = 0)
     {
         var e = all[(int)kind];
+        lengths[(int)kind] = t;
         e.iTakenPlace = t;
         e.iInPlace = i;
         e.iOutPlace = o;
