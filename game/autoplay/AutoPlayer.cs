@@ -23,6 +23,8 @@ public sealed class AutoPlayer
         public Threat kind;
         public float near;   // distance from the runner's front to the threat's near end
         public float far;    // distance to its far end
+        public bool rolling; // a straw roll coming towards the runner
+        public float top;    // height of its top
     }
 
     sealed class Watched
@@ -165,7 +167,8 @@ public sealed class AutoPlayer
                 {
                     float x = 2 * l - 2;
                     if (b.max.X < x - 0.7f || b.min.X > x + 0.7f) continue;
-                    if (near < lanes[l].near) lanes[l] = new LaneView { kind = kind, near = near, far = far };
+                    if (near < lanes[l].near)
+                        lanes[l] = new LaneView { kind = kind, near = near, far = far, top = b.max.Y, rolling = w.item.m_ItemMove?.iMoveEnable == 1 };
                 }
             }
         }
@@ -188,21 +191,51 @@ public sealed class AutoPlayer
         bool grounded = c.characterController?.IsGrounded ?? true;
         var here = lanes[lane];
 
+        // A straw roll comes towards the runner at 3 units a second.
+        float closing = speed + (here.rolling ? 3f : 0f);
         switch (here.kind)
         {
-            case Threat.Jump when grounded && here.near <= speed * 0.2f + 0.4f:
-                Press(world, Key.W);
+            case Threat.Jump:
+                if (!grounded) return; // in the air: the jump carries him over
+                if (!JumpWindow(here, closing, out float takeOff)) { Dodge(world, lane, speed, grounded); return; }
+                if (here.near <= takeOff) Press(world, Key.W);
                 return;
-            case Threat.Roll when grounded && !c.isRoll && here.near <= speed * 0.1f + 0.4f:
-                Press(world, Key.S);
+            case Threat.Roll:
+                // Roll just before it, and roll again before the roll ends while still beneath it.
+                if (here.near <= closing * 0.12f + 0.4f && RollEnding(c)) Press(world, Key.S);
                 return;
-            case Threat.Dodge when here.near <= speed * 0.6f + 2.5f:
-            case Threat.Jump when !grounded && here.near <= speed * 0.15f:
-                Dodge(world, lane, speed, grounded);
+            case Threat.Dodge:
+                if (here.near <= closing * 0.6f + 2.5f) Dodge(world, lane, speed, grounded);
                 return;
-            case Threat.Ramp:
-                return; // run straight up it
+            default:
+                return; // nothing, or a ramp to run straight up
         }
+    }
+
+    /// <summary>
+    /// When to take off so that the feet are above the obstacle for as long as the body overlaps it:
+    /// false when no jump clears it at this closing speed.
+    /// </summary>
+    static bool JumpWindow(LaneView v, float closing, out float takeOffDistance)
+    {
+        float g = Content.RunTuning.Gravity, up = Content.RunTuning.JumpValue;
+        float clear = v.top + 0.05f;
+        float disc = up * up - 2 * g * clear;
+        takeOffDistance = 0;
+        if (disc <= 0) return false;
+        float tUp = (up - MathF.Sqrt(disc)) / g, tDown = (up + MathF.Sqrt(disc)) / g;
+        float overlap = (v.far - v.near) / closing;
+        float start = tUp + 0.02f;
+        if (start + overlap > tDown - 0.02f) return false;
+        takeOffDistance = closing * (start + (tDown - tUp - overlap) * 0.25f);
+        return true;
+    }
+
+    static bool RollEnding(Controller c)
+    {
+        if (!c.isRoll) return true;
+        var state = c.sceneObject.Get<Hayrunner.Platform.Animation.AnimationPlayer>()?[c.animationManager?.roll.Name ?? ""];
+        return state != null && state.normalizedTime > 0.7f;
     }
 
     void Dodge(World world, int lane, float speed, bool grounded)
@@ -213,8 +246,8 @@ public sealed class AutoPlayer
         {
             if (l < 0 || l > 2) continue;
             var v = lanes[l];
-            // The slide takes about a quarter second: the lane must be open that long.
-            if (v.near < speed * 0.3f && v.kind is Threat.Dodge or Threat.Ramp) continue;
+            // The slide takes about a quarter second: the lane must be open that long, whatever stands in it.
+            if (v.kind != Threat.None && v.near < speed * 0.35f) continue;
             float s = Score(v, speed);
             if (s > bestScore) { best = l; bestScore = s; }
         }

@@ -50,6 +50,7 @@ public sealed class Items : Behaviour
 
     public void HitCoin()
     {
+        Autoplay.RunLog.NotePickup();
         var ga = GameAttribute.gameAttribute;
         if (ga != null)
         {
@@ -78,6 +79,7 @@ public sealed class Items : Behaviour
         else
         {
             ga.life -= decreaseLife;
+            Autoplay.RunLog.NoteHit(sceneObject.name);
             ga.ActiveShakeCamera();
             SoundManager.instance?.PlaySound(enumSoundType.SOUND_HIT_OBSTACLE);
         }
@@ -86,6 +88,7 @@ public sealed class Items : Behaviour
 
     public void HitBonus()
     {
+        Autoplay.RunLog.NotePickup();
         var data = ProFile.str_PlayerData;
         var runner = Controller.instace;
         var ga = GameAttribute.gameAttribute;
@@ -138,6 +141,7 @@ public sealed class Items : Behaviour
 
     public void HitExtraItems()
     {
+        Autoplay.RunLog.NotePickup();
         if (en_ItemType == enumItemType.MoonShineDevice)
         {
             ProFile.str_PlayerData.iMooShineDeviceParts = Math.Min(ProFile.str_PlayerData.iMooShineDeviceParts + 1, 5);

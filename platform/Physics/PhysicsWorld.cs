@@ -44,7 +44,9 @@ public sealed class PhysicsWorld
             if (!s.sceneObject.ActiveInHierarchy) continue;
             var b = s.Bounds;
             if (!foot.OverlapsXz(b)) continue;
-            float top = s.TopAt(b, Math.Clamp(z, b.min.Z, b.max.Z));
+            // The highest point of the surface under the footprint: a mover walking up a ramp stands on
+            // its leading edge, so it reaches the top of the ramp as its front does.
+            float top = MathF.Max(s.TopAt(b, Math.Clamp(z - radius, b.min.Z, b.max.Z)), s.TopAt(b, Math.Clamp(z + radius, b.min.Z, b.max.Z)));
             if (top <= reach && top > best) best = top;
         }
         return best;

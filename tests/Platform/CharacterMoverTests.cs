@@ -71,7 +71,8 @@ public class CharacterMoverTests
             float along = risesTowardsPlusZ ? p.Z - 5 : 15 - p.Z;
             if (along > 0.5f && along < 9.5f)
             {
-                Assert.Equal(along * 0.2f, p.Y, 3);
+                // The feet ride the slope where the footprint's leading edge meets it.
+                Assert.Equal(MathF.Min(2f, (along + m.radius) * 0.2f), p.Y, 3);
                 Assert.True(m.IsGrounded);
                 samples++;
             }

@@ -20,7 +20,9 @@ public static class ItemShapes
     // Low obstacles: a jump of 1.5 clears them with room to spare.
     public const float LowBarrierTop = 0.9f;
     public const float StrawPackTop = 1.1f;
-    public const float StrawRollDiameter = 1.3f;
+    // The straw roll comes at the runner (closing at speed + 3), so it is kept low enough that the
+    // jump's window over it stays comfortably wide: a round bale of 1.1, hit only below 1.0.
+    public const float StrawRollDiameter = 1.1f, StrawRollHit = 1.0f;
 
     // The trailer of straw is piled higher than any jump: dodge it.
     public const float TrailerTop = 3.2f;

@@ -50,7 +50,7 @@ public static class ObstacleTemplates
     public static Template StrawRoll() => new("StrawRoll", root =>
     {
         float r = ItemShapes.StrawRollDiameter / 2;
-        var item = Obstacle(root, enumItemType.Obstacle, null, Box(1f, 0, ItemShapes.StrawRollDiameter, 1.2f));
+        var item = Obstacle(root, enumItemType.Obstacle, null, Box(1f, 0, ItemShapes.StrawRollHit, 1.0f));
         var joint = root.AddChild(ItemClips.Joint, new Vector3(0, r, 1f));
         joint.Add(new MeshRenderer(ObstacleMeshes.StrawRoll));
         root.Add(new AnimationPlayer(ItemClips.Joint)).AddClip(ItemClips.Roll);
