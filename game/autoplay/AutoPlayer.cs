@@ -182,7 +182,8 @@ public sealed class AutoPlayer
         var ga = GameAttribute.gameAttribute;
         if (c == null || ga == null || !ga.isPlaying || ga.pause || ga.life <= 0) return;
         float dt = world.Clock.DeltaTime;
-        if (cooldown > 0) { cooldown -= dt; return; }
+        // Right after a lane change no other change is made while the runner slides over; jumps and rolls still are.
+        if (cooldown > 0) cooldown -= dt;
         Refresh(world);
         var pos = c.transform.Position;
         float speed = MathF.Max(ga.speed, 1f);
@@ -197,7 +198,7 @@ public sealed class AutoPlayer
         {
             case Threat.Jump:
                 if (!grounded) return; // in the air: the jump carries him over
-                if (!JumpWindow(here, closing, out float takeOff)) { Dodge(world, lane, speed, grounded); return; }
+                if (!JumpWindow(here, closing, out float takeOff)) { if (cooldown <= 0) Dodge(world, lane, speed, grounded); return; }
                 if (here.near <= takeOff) Press(world, Key.W);
                 return;
             case Threat.Roll:
@@ -205,7 +206,7 @@ public sealed class AutoPlayer
                 if (here.near <= closing * 0.12f + 0.4f && RollEnding(c)) Press(world, Key.S);
                 return;
             case Threat.Dodge:
-                if (here.near <= closing * 0.6f + 2.5f) Dodge(world, lane, speed, grounded);
+                if (cooldown <= 0 && here.near <= closing * 0.6f + 2.5f) Dodge(world, lane, speed, grounded);
                 return;
             default:
                 return; // nothing, or a ramp to run straight up
@@ -246,14 +247,17 @@ public sealed class AutoPlayer
         {
             if (l < 0 || l > 2) continue;
             var v = lanes[l];
-            // The slide takes about a quarter second: the lane must be open that long, whatever stands in it.
-            if (v.kind != Threat.None && v.near < speed * 0.35f) continue;
+            // The slide takes about a quarter second. Something to dodge (or a trailer's side) must be
+            // further off than that; a jump needs a moment to time; a scaffold is simply rolled under.
+            if ((v.kind is Threat.Dodge or Threat.Ramp) && v.near < speed * 0.5f) continue;
+            if (v.kind == Threat.Jump && v.near < speed * 0.25f) continue;
             float s = Score(v, speed);
             if (s > bestScore) { best = l; bestScore = s; }
         }
         if (best < 0)
         {
-            if (grounded) Press(world, lanes[lane].kind == Threat.Roll ? Key.S : Key.W); // no way round: try over
+            // No way round: over or under it is the only hope, unless it is too tall for either.
+            if (grounded && lanes[lane].kind != Threat.Dodge) Press(world, lanes[lane].kind == Threat.Roll ? Key.S : Key.W);
             return;
         }
         Press(world, best < lane ? Key.A : Key.D);
@@ -263,7 +267,7 @@ public sealed class AutoPlayer
     static float Score(LaneView v, float speed) => v.kind switch
     {
         Threat.None => 1000f,
-        Threat.Jump or Threat.Roll => v.near + speed * 0.8f,
+        Threat.Jump or Threat.Roll => v.near + speed * 1.5f,
         _ => v.near,
     };
 }
