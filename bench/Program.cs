@@ -24,7 +24,7 @@ if (options.list)
 }
 
 var chosen = Scenarios.All.Where(s => options.scenario == null || s.Name == options.scenario).ToList();
-if (chosen.Count == 0)
+if (chosen.Count == 0 && options.scenario != "fill")
 {
     Console.Error.WriteLine($"unknown scenario \"{options.scenario}\" (known: {string.Join(", ", Scenarios.All.Select(s => s.Name))})");
     return 2;
@@ -41,6 +41,13 @@ Console.WriteLine($"frames {options.frames} after {options.warmupSeconds:0.##} s
 Console.WriteLine($"{"scenario",-20} {"frames/s",10} {"mean µs",9} {"p50 µs",8} {"p99 µs",8} {"max µs",8} {"B/frame",9} {"alloc fr",8} {"gen0/1/2",9}");
 foreach (var m in results)
     Console.WriteLine($"{m.scenario,-20} {m.framesPerSecond,10:0} {m.meanMicroseconds,9:0.0} {m.p50Microseconds,8:0.0} {m.p99Microseconds,8:0.0} {m.maxMicroseconds,8:0.0} {m.bytesPerFrame,9:0.##} {m.framesThatAllocated,8} {$"{m.gen0}/{m.gen1}/{m.gen2}",9}");
+
+(double fillMicroseconds, double fillBytes, int fillCount) fill = default;
+if (options.scenario == null || options.scenario == "fill")
+{
+    fill = FillBench.Run(options.seed);
+    Console.WriteLine($"patch fill (free the near patch, lay and fill a far one): {fill.fillMicroseconds:0.0} µs, {fill.fillBytes:0.##} B allocated, mean of {fill.fillCount}");
+}
 
 if (options.jsonPath != null)
 {
@@ -73,6 +80,11 @@ if (options.jsonPath != null)
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteStartObject("patchFill");
+        w.WriteNumber("microsecondsPerFill", Math.Round(fill.fillMicroseconds, 2));
+        w.WriteNumber("bytesPerFill", Math.Round(fill.fillBytes, 2));
+        w.WriteNumber("fills", fill.fillCount);
+        w.WriteEndObject();
         w.WriteEndObject();
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)

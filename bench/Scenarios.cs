@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hayrunner.Game;
+using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Flow;
+using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Bench;
@@ -12,7 +14,16 @@ public static class Scenarios
     {
         new Scenario("first-scene", "the game's first scene with no input", GameSetup.Install, GameSetup.FirstScene),
         new Scenario("run", "a run going, straight on, from the splash through the play control", GameSetup.Install, GameSetup.FirstScene, StartRun),
+        new Scenario("autoplay-20", "the autoplayer's runs on the real road, measured from patch ordinal 20 on", GameSetup.Install, GameSetup.FirstScene, AutoplayPast20),
     };
+
+    /// <summary>Lets the autoplayer play (run after run) until a run is past patch ordinal 20.</summary>
+    static void AutoplayPast20(HeadlessHost host)
+    {
+        host.Options.feedInput = new AutoPlayer(int.MaxValue).Feed;
+        if (!host.RunUntil(() => EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 20 && GameAttribute.gameAttribute?.isPlaying == true, 3600))
+            throw new InvalidOperationException("no run reached patch ordinal 20 within an hour of play");
+    }
 
     /// <summary>Cuts the splash short, clicks play and waits until the run is going.</summary>
     static void StartRun(HeadlessHost host)

@@ -24,11 +24,7 @@ public sealed class NGUI_ContinueCountDown : Behaviour
 
     protected override void OnFrame()
     {
-        if (TimeLabel != null)
-        {
-            string t = iTime.ToString(CultureInfo.InvariantCulture);
-            if (TimeLabel.text != t) TimeLabel.text = t;
-        }
+        TimeLabel?.SetNumber(iTime);
         fTimeCountur += world.Clock.DeltaTime;
         if (fTimeCountur <= 1.0f) return;
         fTimeCountur = 0;

@@ -22,11 +22,7 @@ public sealed class NGUI_CountDown : Behaviour
 
     protected override void OnFrame()
     {
-        if (TimeLabel != null)
-        {
-            string t = iTime.ToString(CultureInfo.InvariantCulture);
-            if (TimeLabel.text != t) TimeLabel.text = t;
-        }
+        TimeLabel?.SetNumber(iTime);
         fTimeCountur += world.Clock.DeltaTime;
         if (fTimeCountur <= 1.0f) return;
         fTimeCountur = 0;

@@ -67,7 +67,7 @@ public sealed class NGUI_PanelMenuResults : Behaviour
                 fCoinIteratorTime = 0;
                 iCurentCoin += iCoinIterator;
                 iCurentScore += 10 * iCoinIterator;
-                if (iCurentCoin <= ga.coin) Text(CoinLabel, Num(iCurentCoin));
+                if (iCurentCoin <= ga.coin) CoinLabel?.SetNumber(iCurentCoin);
                 else
                 {
                     iCurentCoin = ga.coin;
@@ -89,7 +89,7 @@ public sealed class NGUI_PanelMenuResults : Behaviour
                     ProFile.SaveProFile();
                     iSaveData = 1;
                 }
-                Text(ScoreLabel, Num(iCurentScore));
+                ScoreLabel?.SetNumber(iCurentScore);
                 break;
 
             case 2:
@@ -117,7 +117,7 @@ public sealed class NGUI_PanelMenuResults : Behaviour
                 fNewTopSize = 0;
                 if (NewTopScoreLabel != null) NewTopScoreLabel.alpha = 0;
                 SoundManager.instance?.PlaySound(enumSoundType.SOUND_GET_TOP);
-                Text(SpeedLabel, F1(ga.speed));
+                SpeedLabel?.SetNumber(ga.speed, 1);
                 break;
 
             case 5:
@@ -137,7 +137,7 @@ public sealed class NGUI_PanelMenuResults : Behaviour
 
             case 9:
                 if (iSpeedRecord == 1) iScenarioStep = 4;
-                Text(SpeedLabel, F1(ga.speed));
+                SpeedLabel?.SetNumber(ga.speed, 1);
                 break;
         }
     }

@@ -23,10 +23,6 @@ public sealed class NGUI_UseKey : Behaviour
     public bool b_UseCountDown;
 
     static readonly List<SceneObject> swept = new();
-    static readonly string[] digits = { "0", "1", "2", "3" };
-
-    static string Digit(int v) => (uint)v < (uint)digits.Length ? digits[v] : v.ToString(CultureInfo.InvariantCulture);
-
     protected override void OnActivate() => b_UseCountDown = true;
 
     protected override void OnFirstFrame()
@@ -41,15 +37,14 @@ public sealed class NGUI_UseKey : Behaviour
     {
         if (NumKeyLabel == null) return;
         int bottles = ProFile.str_PlayerData.iKeyRedemption;
-        string t = bottles.ToString(CultureInfo.InvariantCulture);
-        if (NumKeyLabel.text != t) NumKeyLabel.text = t;
+        NumKeyLabel.SetNumber(bottles);
         NumKeyLabel.colour = bottles < 1 ? Rgba.Red : Rgba.White;
     }
 
     protected override void OnFrame()
     {
         if (!b_UseCountDown) return;
-        if (TimeLabel != null) TimeLabel.text = Digit(iTime);
+        TimeLabel?.SetNumber(iTime);
         ShowBottles();
         fTimeCountur += world.Clock.DeltaTime;
         if (fTimeCountur <= 1.0f) return;
