@@ -35,6 +35,7 @@ public static class GameSetup
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
         report.Register("GameBarManager", () => Ui.GameBarManager.instance);
+        report.Register("Panels", () => Ui.PanelsReport.Read(world));
         report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());
         report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
         report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());

@@ -1,0 +1,24 @@
+using Hayrunner.Platform.Hosting;
+
+namespace Hayrunner.Game.Ui;
+
+/// <summary>Which of the panels of "MainMenu" show, for reports and traces.</summary>
+public sealed class PanelsReport
+{
+    public bool MenuPanel, GamePanel, ContinuePanel, ContinueCountdownPanel, ResultsPanel;
+
+    public static PanelsReport? Read(World world)
+    {
+        if (world.ActiveScene != "MainMenu") return null;
+        return new PanelsReport
+        {
+            MenuPanel = Shows(world, "MenuPanel"),
+            GamePanel = Shows(world, "GamePanel"),
+            ContinuePanel = Shows(world, "ContinuePanel"),
+            ContinueCountdownPanel = Shows(world, "ContinueCountdownPanel"),
+            ResultsPanel = Shows(world, "ResultsPanel"),
+        };
+    }
+
+    static bool Shows(World world, string name) => world.Find(name)?.ActiveInHierarchy == true;
+}
