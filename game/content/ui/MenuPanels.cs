@@ -108,10 +108,11 @@ public static class MenuPanels
         UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 360), new Vector2(560, 440), Palette.PanelDark);
         UiKit.Text(offer, "ContinueTitle", "CAUGHT!  CONTINUE?", new Vector2(640, 520), 52, Palette.Title, width: 540);
         var time = UiKit.Text(offer, "ContinueTime", "3", new Vector2(640, 415), 120, Palette.Cream, width: 300);
-        var bottle = UiKit.Backdrop(offer, "BottleIcon", new Vector2(560, 318), new Vector2(26, 52), Rgba.Hex(0x7FB3D5), layer: 2);
+        // A bottle, the count of bottles, and the word: left to right around the middle.
+        var bottle = UiKit.Backdrop(offer, "BottleIcon", new Vector2(545, 318), new Vector2(26, 52), Rgba.Hex(0x7FB3D5), layer: 2);
         bottle.border = Rgba.Hex(0x2E4053);
-        UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(690, 318), 30, Caption, TextAlign.Left, width: 160);
-        var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(620, 318), 44, Palette.Cream, width: 80);
+        var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(600, 318), 44, Palette.Cream, width: 70);
+        UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(730, 318), 30, Caption, TextAlign.Left, width: 160);
         var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 215), new Vector2(380, 86), Palette.ButtonGreen);
         use.fontSize = 38;
         use.sceneObject.Add(new NGUI_UseKey
