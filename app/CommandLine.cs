@@ -22,6 +22,7 @@ usage: Hayrunner [options]
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
   --uncapped             (window) no frame-rate cap, to measure the renderer
+  --measure-after S      (window) frame times in the report count only frames after S simulated seconds
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
   --help                 this text
@@ -105,6 +106,7 @@ usage: Hayrunner [options]
                 case "--trace": o.tracePath = Value(); break;
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
+                case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
                 case "--autoplay": o.game["autoplay"] = "0"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 default:

@@ -122,7 +122,8 @@ internal sealed unsafe class SceneRenderer
         float aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 16f / 9f;
 
         // The game's space is left-handed (x to the right of a camera looking along +z); OpenGL's is
-        // right-handed, so the view mirrors x. That turns every face's winding, so culling is off.
+        // right-handed, so the view mirrors x. That turns every face's winding: the faces turned away
+        // from the eye are the ones OpenGL calls front faces, and those are culled.
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         // raylib builds its matrices for column vectors: the transpose of System.Numerics' row vectors
         var projection = Matrix4x4.Transpose(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
@@ -139,7 +140,8 @@ internal sealed unsafe class SceneRenderer
         Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front faces, as the mirrored view sees them
 
             int lastUnlit = -1;
             uint lastTexture = uint.MaxValue;
@@ -162,7 +164,7 @@ internal sealed unsafe class SceneRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1); // back to raylib's own setting for the widgets
         Rlgl.DisableDepthTest();
         DrawnLastFrame = itemCount;
     }

@@ -88,7 +88,7 @@ internal sealed class WindowSession
             RL.EndDrawing();
 
             world.EndFrame();
-            frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
+            if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
             recorder.AfterFrame();
 
             if (options.screenshotPath != null && recorder.Frames == options.frames)

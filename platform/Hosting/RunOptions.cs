@@ -16,6 +16,8 @@ public sealed class RunOptions
     public string? tracePath;
     public string? screenshotPath;
     public bool uncapped;
+    /// <summary>The window host's frame times count only frames after this many simulated seconds.</summary>
+    public double measureAfterSeconds;
     /// <summary>
     /// Called before every frame, after the script, to give input as a player would (the game's
     /// autoplayer); it writes only raw input into the world.
