@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Player;
 using Hayrunner.Platform.Scene;
@@ -25,11 +24,7 @@ public sealed class NGUI_ContinueCountDown : Behaviour
     protected override void OnFrame()
     {
         TimeLabel?.SetNumber(iTime);
-        fTimeCountur += world.Clock.DeltaTime;
-        if (fTimeCountur <= 1.0f) return;
-        fTimeCountur = 0;
-        iTime--;
-        if (iTime >= 0) return;
+        if (!Countdown.Tick(ref fTimeCountur, ref iTime, world.Clock.DeltaTime)) return;
 
         iTime = 0;
         if (TimeLabel != null) TimeLabel.text = "0";

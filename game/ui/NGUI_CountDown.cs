@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hayrunner.Platform.Scene;
 using Hayrunner.Platform.Ui;
 
@@ -23,11 +22,7 @@ public sealed class NGUI_CountDown : Behaviour
     protected override void OnFrame()
     {
         TimeLabel?.SetNumber(iTime);
-        fTimeCountur += world.Clock.DeltaTime;
-        if (fTimeCountur <= 1.0f) return;
-        fTimeCountur = 0;
-        iTime--;
-        if (iTime >= 0) return;
+        if (!Countdown.Tick(ref fTimeCountur, ref iTime, world.Clock.DeltaTime)) return;
         iTime = 3;
         if (TimeLabel != null) TimeLabel.text = "3";
         ClosePanel?.SetActive(false);

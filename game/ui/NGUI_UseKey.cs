@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hayrunner.Game.Audio;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
@@ -46,11 +45,7 @@ public sealed class NGUI_UseKey : Behaviour
         if (!b_UseCountDown) return;
         TimeLabel?.SetNumber(iTime);
         ShowBottles();
-        fTimeCountur += world.Clock.DeltaTime;
-        if (fTimeCountur <= 1.0f) return;
-        fTimeCountur = 0;
-        iTime--;
-        if (iTime >= 0) return;
+        if (!Countdown.Tick(ref fTimeCountur, ref iTime, world.Clock.DeltaTime)) return;
 
         // The offer ran out: on to the results.
         iTime = 3;
