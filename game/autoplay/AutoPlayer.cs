@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Items;
 using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Physics;
@@ -43,7 +44,6 @@ public sealed class AutoPlayer
     readonly List<Watched> watched = new();
     readonly LaneView[] lanes = new LaneView[3];
     readonly List<Key> release = new();
-    int knownObjects = -1;
     float cooldown;
     bool pointerWasDown;
     double waitUntil;
@@ -110,23 +110,40 @@ public sealed class AutoPlayer
         }
     }
 
+    // The road's items are pooled by the track and never made or removed during play, so the list of
+    // what to watch is built once per track.
+    EnvironManager? watchedTrack;
+
     void Refresh(World world)
     {
-        if (world.Objects.Count == knownObjects) return;
-        knownObjects = world.Objects.Count;
+        var track = EnvironManager.instace;
+        if (track == null || track == watchedTrack) return;
+        watchedTrack = track;
         watched.Clear();
-        var objects = world.Objects;
         var volumes = new List<TriggerVolume>();
-        for (int i = 0; i < objects.Count; i++)
+        foreach (var entry in track.mItemCatalog)
         {
-            var o = objects[i];
-            if (o.tag != "Items" || o.IsRemoved) continue;
-            var item = o.Get<Items.Items>();
-            if (item == null) continue;
+            for (int j = 0; j < entry.iNumCurentItems; j++) Watch(entry.m_ItemArray[j], volumes);
+        }
+    }
+
+    /// <summary>Watches an item and the items it carries (the barn's rope sacks are items of their own).</summary>
+    void Watch(SceneObject o, List<TriggerVolume> volumes)
+    {
+        var item = o.Get<Items.Items>();
+        if (item != null)
+        {
             volumes.Clear();
             Collect(o, volumes);
             watched.Add(new Watched { item = item, volumes = volumes.ToArray(), ramp = HasSolid(o) });
         }
+        foreach (var c in o.transform.Children) WatchCarried(c.sceneObject, volumes);
+    }
+
+    void WatchCarried(SceneObject o, List<TriggerVolume> volumes)
+    {
+        if (o.tag == "Items") { Watch(o, volumes); return; }
+        foreach (var c in o.transform.Children) WatchCarried(c.sceneObject, volumes);
     }
 
     static void Collect(SceneObject o, List<TriggerVolume> into)
