@@ -40,8 +40,9 @@ public static class GameSetup
         report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
         report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());
         report.Register("EnvironManager.str_CurentLandPatch", LandPatchState.Read);
-        // Counting every pooled item is for reports only, not for every trace line.
-        report.Register("Track", () => EnvironManager.instace?.CountItems(), trace: false);
+        // Counting every pooled item costs a walk over the pools: fine for a report or a trace line.
+        report.Register("Track", () => EnvironManager.instace?.CountItems());
+        report.Register("RunLog", () => RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null);
     }
 
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
