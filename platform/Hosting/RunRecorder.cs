@@ -34,8 +34,17 @@ public sealed class RunRecorder : IDisposable
     {
         if (options.tracePath != null)
         {
-            traceStream = options.tracePath == "-" ? Console.OpenStandardOutput() : File.Create(options.tracePath);
-            trace = new Utf8JsonWriter(traceStream);
+            try
+            {
+                traceStream = options.tracePath == "-" ? Console.OpenStandardOutput() : File.Create(options.tracePath);
+                trace = new Utf8JsonWriter(traceStream);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The game still runs; only the trace is lost.
+                world.Log.Line($"trace: could not write {options.tracePath}: {e.Message.Split('\n')[0].TrimEnd('.')}; running without a trace");
+                traceStream = null; trace = null;
+            }
         }
         start = GcCounters.Now();
     }
@@ -52,9 +61,18 @@ public sealed class RunRecorder : IDisposable
             trace.WritePropertyName("state");
             report.WriteState(trace, forTrace: true);
             trace.WriteEndObject();
-            trace.Flush();
-            traceStream!.WriteByte((byte)'\n');
-            trace.Reset(traceStream);
+            try
+            {
+                trace.Flush();
+                traceStream!.WriteByte((byte)'\n');
+                trace.Reset(traceStream);
+            }
+            catch (IOException e)
+            {
+                // A full disk ends the trace, not the game.
+                world.Log.Line($"trace: writing {options.tracePath} failed ({e.Message.Split('\n')[0]}); the trace stops here");
+                trace.Dispose(); trace = null;
+            }
         }
     }
 

@@ -96,4 +96,15 @@ public class CommandLineTests : IDisposable
         Assert.True(widgets.GetArrayLength() > 0);
         Assert.All(widgets.EnumerateArray(), w => Assert.False(string.IsNullOrEmpty(w.GetProperty("name").GetString())));
     }
+
+    [Fact]
+    public void AnUnwritableTraceOrReportCostsOneLineEachNotTheRun()
+    {
+        var nowhere = Path.Combine(temp.File("missing-folder"), "deeper");
+        var (code, _, error) = Run("--headless", "--frames", "30", "--trace", Path.Combine(nowhere, "t.jsonl"), "--report", Path.Combine(nowhere, "r.json"));
+        Assert.Equal(0, code);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.StartsWith("trace: could not write"));
+        Assert.Single(lines, l => l.StartsWith("report: could not write"));
+    }
 }
