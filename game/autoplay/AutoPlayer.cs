@@ -183,7 +183,8 @@ public sealed class AutoPlayer
                 for (int l = 0; l < 3; l++)
                 {
                     float x = 2 * l - 2;
-                    if (b.max.X < x - 0.7f || b.min.X > x + 0.7f) continue;
+                    // Anything reaching into the lane's two units counts (a trailer's side walls stand at its edges).
+                    if (b.max.X < x - 1f || b.min.X > x + 1f) continue;
                     if (near < lanes[l].near)
                         lanes[l] = new LaneView { kind = kind, near = near, far = far, top = b.max.Y, rolling = w.item.m_ItemMove?.iMoveEnable == 1 };
                 }
@@ -223,7 +224,8 @@ public sealed class AutoPlayer
                 if (here.near <= closing * 0.12f + 0.4f && RollEnding(c)) Press(world, Key.S);
                 return;
             case Threat.Dodge:
-                if (cooldown <= 0 && here.near <= closing * 0.6f + 2.5f) Dodge(world, lane, speed, grounded);
+                // Early enough to cross two lanes when the next one is blocked too.
+                if (cooldown <= 0 && here.near <= closing * 1.1f + 3f) Dodge(world, lane, speed, grounded);
                 return;
             default:
                 return; // nothing, or a ramp to run straight up
@@ -260,15 +262,10 @@ public sealed class AutoPlayer
     {
         int best = -1;
         float bestScore = Score(lanes[lane], speed);
-        for (int l = lane - 1; l <= lane + 1; l += 2)
+        for (int l = 0; l < 3; l++)
         {
-            if (l < 0 || l > 2) continue;
-            var v = lanes[l];
-            // The slide takes about a quarter second. Something to dodge (or a trailer's side) must be
-            // further off than that; a jump needs a moment to time; a scaffold is simply rolled under.
-            if ((v.kind is Threat.Dodge or Threat.Ramp) && v.near < speed * 0.5f) continue;
-            if (v.kind == Threat.Jump && v.near < speed * 0.25f) continue;
-            float s = Score(v, speed);
+            if (l == lane || !Reachable(lane, l, speed)) continue;
+            float s = Score(lanes[l], speed);
             if (s > bestScore) { best = l; bestScore = s; }
         }
         if (best < 0)
@@ -277,8 +274,28 @@ public sealed class AutoPlayer
             if (grounded && lanes[lane].kind != Threat.Dodge) Press(world, lanes[lane].kind == Threat.Roll ? Key.S : Key.W);
             return;
         }
+        // One lane at a time; the next decision carries on when the goal is two lanes over.
         Press(world, best < lane ? Key.A : Key.D);
         cooldown = LaneChangeCooldown;
+    }
+
+    /// <summary>
+    /// Whether the runner can get into lane l in time. Each lane crossed must stay open for its slide
+    /// (about a quarter second each): something to dodge, or a trailer's side, must be further off than
+    /// that; a jump needs a moment to time; a scaffold is simply rolled under.
+    /// </summary>
+    bool Reachable(int from, int to, float speed)
+    {
+        int step = to > from ? 1 : -1;
+        float slide = 0;
+        for (int l = from + step; ; l += step)
+        {
+            slide += 0.5f;
+            var v = lanes[l];
+            if ((v.kind is Threat.Dodge or Threat.Ramp) && v.near < speed * slide) return false;
+            if (v.kind == Threat.Jump && v.near < speed * slide * 0.5f) return false;
+            if (l == to) return true;
+        }
     }
 
     static float Score(LaneView v, float speed) => v.kind switch
