@@ -24,6 +24,8 @@ public static class GameSetup
 
         RunLog.Clear();
         report.RegisterSection("runs", RunLog.Write);
+        Presentation.VisibilityLog.Clear();
+        report.RegisterSection("visibility", Presentation.VisibilityLog.Write);
         if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
             options.feedInput = new AutoPlayer(n).Feed;
 
@@ -43,6 +45,7 @@ public static class GameSetup
         // Counting every pooled item costs a walk over the pools: fine for a report or a trace line.
         report.Register("Track", () => EnvironManager.instace?.CountItems());
         report.Register("RunLog", () => RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null);
+        report.Register("Visibility", () => world.FindBehaviour<Presentation.RunnerSight>());
     }
 
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
