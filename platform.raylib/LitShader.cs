@@ -2,7 +2,8 @@ namespace Hayrunner.Platform.Raylib;
 
 /// <summary>
 /// The one shader of the 3D view: vertex colour × material colour × texture, a directional sun
-/// over an ambient term, and linear distance fog. Unlit materials skip the sun and the fog.
+/// over an ambient term, and linear distance fog. Unlit materials skip the sun and the fog; outlines
+/// (unlit = 2) are one flat colour.
 /// Objects are drawn instanced: their placements come in as a vertex attribute.
 /// </summary>
 internal static class LitShader
@@ -57,6 +58,12 @@ out vec4 finalColor;
 
 void main()
 {
+    if (unlit == 2)
+    {
+        // an outline seen through what hides it: one flat colour
+        finalColor = colDiffuse;
+        return;
+    }
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     if (unlit == 1)
     {

@@ -11,7 +11,10 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// Draws the 3D view: every active mesh renderer through the world's camera with the lit shader.
 /// Meshes are uploaded once; objects of one mesh and look are drawn in one instanced call,
-/// and objects wholly outside the view are skipped.
+/// and objects wholly outside the view are skipped. The frame goes in passes: solid objects; the
+/// outlines of objects marked to show through (flat colour, over everything drawn so far), then
+/// those objects themselves, which cover their outline wherever they are not hidden; last, the
+/// see-through objects (a material with alpha, or faded by the game), far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -72,11 +75,12 @@ internal sealed unsafe class SceneRenderer
         public uint textureId;
         public Rgba colour;
         public bool unlit, seeThrough;
+        public byte pass; // 0 solid, 1 outlined, 2 see-through
         public float depth;
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
-            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
+            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !seeThrough && !o.seeThrough;
     }
 
     // a cached delegate, so sorting allocates nothing
@@ -84,7 +88,7 @@ internal sealed unsafe class SceneRenderer
 
     static int DrawOrder(DrawItem a, DrawItem b)
     {
-        if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
+        if (a.pass != b.pass) return a.pass.CompareTo(b.pass);
         if (a.seeThrough) return b.depth.CompareTo(a.depth); // far to near, so each shows what lies behind it
         int c = a.meshId.CompareTo(b.meshId);
         if (c != 0) return c;
@@ -143,23 +147,12 @@ internal sealed unsafe class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front faces, as the mirrored view sees them
 
-            int lastUnlit = -1;
-            uint lastTexture = uint.MaxValue;
-            int start = 0;
-            while (start < itemCount)
-            {
-                ref var first = ref items[start];
-                int end = start + 1;
-                while (end < itemCount && items[end].SameBatch(first)) end++;
-
-                int unlit = first.unlit ? 1 : 0;
-                if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
-                if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
-                var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
-                Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
-                DrawInstances(first.data.mesh, start, end - start);
-                start = end;
-            }
+            lastUnlit = -1;
+            lastTexture = uint.MaxValue;
+            int outlined = FirstOfPass(1), seeThrough = FirstOfPass(2);
+            DrawBatches(0, outlined);
+            DrawOutlines(outlined, seeThrough, rs.silhouetteColour);
+            DrawBatches(outlined, itemCount);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -167,6 +160,53 @@ internal sealed unsafe class SceneRenderer
         Rlgl.SetCullFace(1); // back to raylib's own setting for the widgets
         Rlgl.DisableDepthTest();
         DrawnLastFrame = itemCount;
+    }
+
+    int lastUnlit;
+    uint lastTexture;
+
+    int FirstOfPass(int pass)
+    {
+        for (int i = 0; i < itemCount; i++) if (items[i].pass >= pass) return i;
+        return itemCount;
+    }
+
+    void DrawBatches(int start, int stop)
+    {
+        while (start < stop)
+        {
+            ref var first = ref items[start];
+            int end = start + 1;
+            while (end < stop && items[end].SameBatch(first)) end++;
+
+            int unlit = first.unlit ? 1 : 0;
+            if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
+            if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+            var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
+            Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
+            DrawInstances(first.data.mesh, start, end - start);
+            start = end;
+        }
+    }
+
+    /// <summary>
+    /// The outlines of the objects in [start, stop): their shapes in one flat colour, drawn over
+    /// everything so far without touching the depth buffer. Drawn next, the objects themselves hide
+    /// their outline wherever nothing stands in front of them.
+    /// </summary>
+    void DrawOutlines(int start, int stop, Rgba colour)
+    {
+        if (start >= stop || colour.a <= 0f) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        int flat = 2;
+        Rlgl.SetUniform(locUnlit, &flat, (int)ShaderUniformDataType.Int, 1);
+        lastUnlit = flat;
+        var c = new Vector4(colour.r, colour.g, colour.b, colour.a);
+        Rlgl.SetUniform(locColour, &c, (int)ShaderUniformDataType.Vec4, 1);
+        for (int i = start; i < stop; i++) DrawInstances(items[i].data.mesh, i, 1);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     void DrawInstances(Raylib_cs.Mesh mesh, int first, int count)
@@ -233,6 +273,8 @@ internal sealed unsafe class SceneRenderer
             if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
             var data = r.mesh.deviceData as MeshData ?? Upload(r.mesh);
             if (!data.valid) continue;
+            float fade = Math.Clamp(r.fade, 0f, 1f);
+            if (fade <= 0.01f) continue; // faded right out: the game wants it gone for now
 
             var w = r.sceneObject.transform.WorldMatrix;
             var c = Vector3.Transform(Vector3.Transform(data.centre, w), view);
@@ -251,9 +293,10 @@ internal sealed unsafe class SceneRenderer
                 data = data,
                 meshId = r.mesh.id,
                 textureId = textures.Get(m.mainTexture).Id,
-                colour = m.colour,
+                colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
                 unlit = m.unlit,
-                seeThrough = m.colour.a < 1f,
+                seeThrough = m.colour.a * fade < 1f,
+                pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
                 depth = depth,
                 world = w,
             };

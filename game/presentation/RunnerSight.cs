@@ -22,8 +22,10 @@ public sealed class RunnerSight : Behaviour
 {
     /// <summary>Share of the runner's body in view this frame (0 to 1).</summary>
     public float runnerInView;
-    /// <summary>Share of the watched obstacle in view this frame; −1 when none is watched.</summary>
+    /// <summary>Share of the watched obstacle that nothing but the runner himself hides this frame; −1 when none is watched.</summary>
     public float obstacleInView = -1;
+    /// <summary>The same, with the runner's own body counted as hiding it too.</summary>
+    public float obstacleClearOfRunner = -1;
 
     const int ObstaclePoints = 9;
 
@@ -55,7 +57,7 @@ public sealed class RunnerSight : Behaviour
     SceneObject? runnerObj;
     EnvironManager? watchedTrack;
     RoadItem? obstacle;
-    bool obstacleAlwaysInView;
+    bool obstacleAlwaysInView, obstacleAlwaysClear;
 
     protected override void OnAfterFrame()
     {
@@ -74,7 +76,7 @@ public sealed class RunnerSight : Behaviour
         var pos = runner.transform.Position;
         int nBody = BodyPoints();
         var next = playing ? NearestObstacle(pos, runner.positionStand, MathF.Max(ga!.speed, 1f)) : null;
-        if (next != obstacle) { EndObstacle(); obstacle = next; obstacleAlwaysInView = true; }
+        if (next != obstacle) { EndObstacle(); obstacle = next; obstacleAlwaysInView = obstacleAlwaysClear = true; }
         int nObstacle = obstacle != null ? ObstacleSamples(obstacle) : 0;
 
         // the region the lines of sight cross: the eye, the runner and the obstacle
@@ -102,13 +104,19 @@ public sealed class RunnerSight : Behaviour
         for (int i = 0; i < nBody; i++)
             if (sight.InView(body[i]) && !sight.Hidden(body[i], runnerObj, null)) seen++;
         runnerInView = nBody > 0 ? (float)seen / nBody : 0f;
-        obstacleInView = -1;
+        obstacleInView = obstacleClearOfRunner = -1;
         if (nObstacle > 0)
         {
-            int seenObstacle = 0;
+            int seenObstacle = 0, clear = 0;
             for (int i = 0; i < nObstacle; i++)
-                if (sight.InView(obstaclePoints[i]) && !sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, null)) seenObstacle++;
+            {
+                var p = obstaclePoints[i];
+                if (!sight.InView(p) || sight.Hidden(p, obstacle!.sceneObject, runnerObj)) continue;
+                seenObstacle++;
+                if (!sight.Hidden(p, obstacle.sceneObject, null)) clear++;
+            }
             obstacleInView = (float)seenObstacle / nObstacle;
+            obstacleClearOfRunner = (float)clear / nObstacle;
         }
         if (!playing) return;
         VisibilityLog.NoteFrame(seen * VisibilityLog.BodyPoints / Math.Max(nBody, 1));
@@ -117,12 +125,13 @@ public sealed class RunnerSight : Behaviour
             bool inView = obstacleInView >= 0.5f;
             VisibilityLog.NoteObstacleFrame(inView);
             if (!inView) obstacleAlwaysInView = false;
+            if (obstacleClearOfRunner < 0.5f) obstacleAlwaysClear = false;
         }
     }
 
     void EndObstacle()
     {
-        if (obstacle != null) VisibilityLog.NoteObstacle(obstacleAlwaysInView);
+        if (obstacle != null) VisibilityLog.NoteObstacle(obstacleAlwaysInView, obstacleAlwaysClear);
         obstacle = null;
     }
 

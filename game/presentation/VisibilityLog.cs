@@ -16,7 +16,7 @@ public static class VisibilityLog
     static readonly long[] byPointsInView = new long[BodyPoints + 1];
     static long framesOfPlay;
     static long obstacleFrames, obstacleFramesInView;
-    static int obstacles, obstaclesAlwaysInView;
+    static int obstacles, obstaclesAlwaysInView, obstaclesAlwaysClear;
 
     public static long FramesOfPlay => framesOfPlay;
     public static int Obstacles => obstacles;
@@ -26,7 +26,7 @@ public static class VisibilityLog
     {
         Array.Clear(byPointsInView);
         framesOfPlay = obstacleFrames = obstacleFramesInView = 0;
-        obstacles = obstaclesAlwaysInView = 0;
+        obstacles = obstaclesAlwaysInView = obstaclesAlwaysClear = 0;
     }
 
     public static void NoteFrame(int pointsInView)
@@ -41,11 +41,15 @@ public static class VisibilityLog
         if (inView) obstacleFramesInView++;
     }
 
-    /// <summary>An obstacle in the runner's lane was reached, or left his lane: was it in view all along?</summary>
-    public static void NoteObstacle(bool alwaysInView)
+    /// <summary>
+    /// An obstacle in the runner's lane was reached, or left his lane: was it in view all along, and
+    /// was it so even counting the runner's own body, which covers a low obstacle in his last steps?
+    /// </summary>
+    public static void NoteObstacle(bool alwaysInView, bool alwaysClearOfRunner)
     {
         obstacles++;
         if (alwaysInView) obstaclesAlwaysInView++;
+        if (alwaysClearOfRunner) obstaclesAlwaysClear++;
     }
 
     /// <summary>The share of the body in view that this fraction of the frames of play stays at or under.</summary>
@@ -86,6 +90,7 @@ public static class VisibilityLog
         w.WriteNumber("reached", obstacles);
         w.WriteNumber("inViewFrom1_5s", obstacles > 0 ? Math.Round((double)obstaclesAlwaysInView / obstacles, 4) : 1);
         w.WriteNumber("framesInView", obstacleFrames > 0 ? Math.Round((double)obstacleFramesInView / obstacleFrames, 4) : 1);
+        w.WriteNumber("clearOfRunnerFrom1_5s", obstacles > 0 ? Math.Round((double)obstaclesAlwaysClear / obstacles, 4) : 1);
         w.WriteEndObject();
         w.WriteEndObject();
     }
