@@ -7,9 +7,10 @@ public static class SightTuning
     // still reads, the runner behind it reads better.
     public const float OccluderFade = 0.2f;
 
-    // Fading out is quick, so a prop never hides the runner for more than a frame or two; coming back
-    // is slower, so a prop that flickers in and out of the line of sight does not blink.
-    public const float FadeOutSeconds = 0.08f;
+    // Fading out takes two frames at 60 per second, the first already past half: whatever comes in the
+    // way hides nothing from the first frame on. Coming back is slower, so a prop that flickers in and
+    // out of the line of sight does not blink.
+    public const float FadeOutSeconds = 0.03f;
     public const float FadeInSeconds = 0.35f;
 
     // The lines of sight are tested against pieces grown by this much, so that fading starts a little
@@ -17,7 +18,7 @@ public static class SightTuning
     public const float FadeMargin = 0.35f;
 
     // Whatever comes this close to the eye is not drawn at all, so the near plane never cuts through it.
-    public const float NearEyeDistance = 0.9f;
+    public const float NearEyeDistance = 0.5f;
 
     // The obstacle ahead in the runner's lane is watched from this many seconds before he reaches it.
     public const float ObstacleLeadSeconds = 1.5f;

@@ -220,6 +220,8 @@ public sealed class RunnerSight : Behaviour
                 if (!v.sceneObject.ActiveInHierarchy) continue;
                 var b = v.Bounds;
                 if (b.max.X < x - 1f || b.min.X > x + 1f) continue;
+                // on his level: not a barrier on the road far under the canyon bridge he runs on
+                if (b.max.Y < runner.Y - 1f || b.min.Y > runner.Y + RunTuning.BodyHeight + 1f) continue;
                 float near = b.min.Z - front;
                 if (near < 0f || near > horizon || near >= bestNear) continue;
                 bestNear = near;

@@ -13,15 +13,14 @@ public sealed class Mesh
     public readonly byte[] colours;
     public readonly ushort[] indices;
     /// <summary>
-    /// Boxes around the pieces the mesh was built from (min x, y, z, then max x, y, z, six floats a
-    /// piece), in the mesh's own space: what sight lines are tested against. A mesh made without
-    /// pieces has one, its bounds.
+    /// Boxes around the pieces the mesh was built from: what lines of sight are tested against.
+    /// A mesh made without pieces has one, its bounds.
     /// </summary>
-    public readonly float[] parts;
+    public readonly MeshPart[] parts;
     public readonly Vector3 boundsMin, boundsMax;
     public object? deviceData;
 
-    public Mesh(string name, float[] positions, float[] normals, byte[] colours, ushort[] indices, float[]? parts = null)
+    public Mesh(string name, float[] positions, float[] normals, byte[] colours, ushort[] indices, MeshPart[]? parts = null)
     {
         this.name = name; this.positions = positions; this.normals = normals; this.colours = colours; this.indices = indices;
         var min = new Vector3(float.MaxValue);
@@ -34,10 +33,9 @@ public sealed class Mesh
         }
         if (positions.Length < 3) min = max = Vector3.Zero;
         boundsMin = min; boundsMax = max;
-        this.parts = parts is { Length: > 0 } && parts.Length % 6 == 0 ? parts : new[] { min.X, min.Y, min.Z, max.X, max.Y, max.Z };
+        this.parts = parts is { Length: > 0 } ? parts : new[] { new MeshPart(min, max) };
     }
 
     public int VertexCount => positions.Length / 3;
     public int TriangleCount => indices.Length / 3;
-    public int PartCount => parts.Length / 6;
 }

@@ -10,7 +10,7 @@ public sealed class MeshBuilder
     readonly List<Vector3> nrm = new();
     readonly List<Rgba> col = new();
     readonly List<ushort> idx = new();
-    readonly List<float> parts = new();
+    readonly List<MeshPart> parts = new();
     int partStart;
     Matrix4x4 placement = Matrix4x4.Identity;
 
@@ -147,19 +147,36 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Closes the primitive just added: its bounds become one of the mesh's parts.</summary>
+    /// <summary>
+    /// Closes the primitive just added: its box, in the frame it was placed with (so a turned piece
+    /// keeps a tight box), becomes one of the mesh's parts.
+    /// </summary>
     void EndPart()
     {
         if (partStart >= pos.Count) return;
-        var min = pos[partStart];
-        var max = min;
-        for (int i = partStart + 1; i < pos.Count; i++)
+        // A frame that only moves the piece is taken as the mesh's own; a turn keeps its own frame.
+        var frame = placement;
+        bool turned = MathF.Abs(frame.M12) + MathF.Abs(frame.M13) + MathF.Abs(frame.M21) + MathF.Abs(frame.M23) + MathF.Abs(frame.M31) + MathF.Abs(frame.M32) > 1e-5f;
+        var toPart = Matrix4x4.Identity;
+        if (turned)
         {
-            min = Vector3.Min(min, pos[i]);
-            max = Vector3.Max(max, pos[i]);
+            // scale stays in the mesh's units: only the turn and the offset are undone
+            if (Matrix4x4.Decompose(frame, out _, out var turn, out var offset))
+            {
+                var unscaled = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(offset);
+                if (!Matrix4x4.Invert(unscaled, out toPart)) toPart = Matrix4x4.Identity;
+            }
+            else turned = false;
         }
-        parts.Add(min.X); parts.Add(min.Y); parts.Add(min.Z);
-        parts.Add(max.X); parts.Add(max.Y); parts.Add(max.Z);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = partStart; i < pos.Count; i++)
+        {
+            var p = turned ? Vector3.Transform(pos[i], toPart) : pos[i];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        parts.Add(new MeshPart(toPart, min, max));
         partStart = pos.Count;
     }
 

@@ -141,12 +141,10 @@ public sealed class SightLines
             if (Under(c.renderer.sceneObject, skip)) continue;
             var e = Vector3.Transform(Eye, c.toLocal);
             float d = distance / c.scale;
-            var parts = c.renderer.mesh.parts;
-            for (int p = 0; p < parts.Length; p += 6)
+            foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
             {
-                var min = new Vector3(parts[p], parts[p + 1], parts[p + 2]);
-                var max = new Vector3(parts[p + 3], parts[p + 4], parts[p + 5]);
-                if (Vector3.DistanceSquared(Vector3.Clamp(e, min, max), e) <= d * d)
+                var q = part.plain ? e : Vector3.Transform(e, part.toPart);
+                if (Vector3.DistanceSquared(Vector3.Clamp(q, part.min, part.max), q) <= d * d)
                 {
                     into.Add(c.renderer);
                     break;
@@ -168,12 +166,11 @@ public sealed class SightLines
         var g = new Vector3(grow);
         if (!Crosses(a, b, mesh.boundsMin - g, mesh.boundsMax + g)) return false;
         var parts = mesh.parts;
-        if (parts.Length == 6) return true;
-        for (int p = 0; p < parts.Length; p += 6)
+        if (parts.Length == 1 && parts[0].plain) return true;
+        foreach (ref readonly var part in parts.AsSpan())
         {
-            var min = new Vector3(parts[p], parts[p + 1], parts[p + 2]) - g;
-            var max = new Vector3(parts[p + 3], parts[p + 4], parts[p + 5]) + g;
-            if (Crosses(a, b, min, max)) return true;
+            if (part.plain) { if (Crosses(a, b, part.min - g, part.max + g)) return true; }
+            else if (Crosses(Vector3.Transform(a, part.toPart), Vector3.Transform(b, part.toPart), part.min - g, part.max + g)) return true;
         }
         return false;
     }

@@ -13,9 +13,9 @@ public static class EffectTemplates
     public const float Lifetime = 0.3f;
 
     // Where each burst shows, from the point a little above the runner's feet where it is made: a
-    // glint at his shoulder, a little to the side and ahead; a hit's dust at his feet in front of him.
-    // Both stay off the line from the camera, which looks at him from above and behind.
-    static readonly Vector3 GlintPlace = new(0.45f, 0.45f, 0.45f);
+    // glint at his hip, beside him and a little ahead; a hit's dust at his feet in front of him. Both
+    // stay off the lines from the camera, which looks at him and over his head at the road ahead.
+    static readonly Vector3 GlintPlace = new(0.55f, -0.3f, 0.2f);
     static readonly Vector3 DustPlace = new(0f, -0.9f, 0.7f);
 
     static readonly Lazy<Mesh> sparkle = new(() => Burst(Palette.GoldLight, Palette.Gold, 0.45f, GlintPlace, "fx-coin"));
