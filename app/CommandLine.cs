@@ -17,7 +17,8 @@ usage: Hayrunner [options]
   --seed N               seed of the random source (default 1)
   --dt S                 fixed frame time (default 1/60 headless; the window uses real time unless given)
   --script FILE          input events by time: "AT key NAME", "AT hold NAME SECONDS",
-                         "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y"
+                         "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y",
+                         "AT slide WIDGET VALUE"
   --report FILE          write a JSON report at exit ('-' for standard output)
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
@@ -25,6 +26,7 @@ usage: Hayrunner [options]
   --measure-after S      (window) frame times in the report count only frames after S simulated seconds
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
+  --developer            the main menu carries the developer tools (the quick runner swap)
   --help                 this text
 """;
 
@@ -108,6 +110,7 @@ usage: Hayrunner [options]
                 case "--uncapped": o.uncapped = true; break;
                 case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
                 case "--autoplay": o.game["autoplay"] = "0"; break;
+                case "--developer": o.game["developer"] = "1"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 default:
                     throw new UsageError(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");

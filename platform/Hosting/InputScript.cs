@@ -7,6 +7,7 @@ namespace Hayrunner.Platform.Hosting;
 /// <summary>
 /// Input events by simulated time, one a line, '#' starts a comment:
 ///   AT key NAME | AT hold NAME SECONDS | AT swipe X1 Y1 X2 Y2 SECONDS | AT click WIDGET | AT pointer down|up X Y
+///   | AT slide WIDGET VALUE
 /// Pointer positions are canvas pixels with y up.
 /// </summary>
 public static class InputScript
@@ -59,6 +60,14 @@ public static class InputScript
                     Need(3, "AT click WIDGET");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Click, widget: parts[2], line: lineNo));
                     break;
+                case "slide":
+                    {
+                        Need(4, "AT slide WIDGET VALUE");
+                        float v = Num(parts[3], lineNo, "VALUE");
+                        if (v < 0 || v > 1) throw new ParseError(lineNo, $"VALUE must be from 0 to 1, got \"{parts[3]}\"");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Slide, widget: parts[2], value: v, line: lineNo));
+                        break;
+                    }
                 case "pointer":
                     Need(5, "AT pointer down|up X Y");
                     string dir = parts[2].ToLowerInvariant();
@@ -67,7 +76,7 @@ public static class InputScript
                         to: new Vector2(Num(parts[3], lineNo, "X"), Num(parts[4], lineNo, "Y")), line: lineNo));
                     break;
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer)");
+                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, slide)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
