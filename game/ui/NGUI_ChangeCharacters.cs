@@ -56,6 +56,15 @@ public sealed class NGUI_ChangeCharacters : Behaviour
         else if (index >= 2 && index - 2 < 31) player.iCharacters_02 |= 1 << (index - 2);
     }
 
+    /// <summary>Each later showing starts from the selected runner, with the price coloured for the coins owned now.</summary>
+    protected override void OnActivate()
+    {
+        if (iEnableCharacters.Length == 0) return;
+        int selected = ProFile.str_PlayerData.iCurentCharacters;
+        if ((uint)selected < (uint)iNumCharacters) iCurentCharacters = selected;
+        SetNextCharacter();
+    }
+
     protected override void OnFrame()
     {
         if (iUpdateHud != 1) return;
