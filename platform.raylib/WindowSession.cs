@@ -32,7 +32,8 @@ internal sealed class WindowSession
     Vector2 lastMouse = new(float.NaN);
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
         writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
@@ -40,7 +41,7 @@ internal sealed class WindowSession
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
         audio = (IAudioDevice?)device ?? new NullAudioDevice();
 
-        world = new World(options.seed, audio);
+        world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         recorder = new RunRecorder(world, report, options);
@@ -64,7 +65,7 @@ internal sealed class WindowSession
         long previousStart = 0;
         double nextDue = 0;
         float dt = 1f / 60f;
-        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose())
+        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested)
         {
             long start = Stopwatch.GetTimestamp();
             if (options.dtGiven) dt = options.dt;
@@ -98,6 +99,7 @@ internal sealed class WindowSession
             }
             Pace(ref nextDue, start * tick);
         }
+        world.RunQuitHandlers();
         recorder.WriteReport(writeFrameTimes);
         return exitCode;
     }

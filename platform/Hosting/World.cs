@@ -52,6 +52,9 @@ public sealed class World
     bool behavioursDirty;
     string? sceneRequest;
 
+    readonly List<Action> quitHandlers = new();
+    bool quitHandled;
+
     public string? ActiveScene { get; private set; }
     public IReadOnlyList<SceneObject> Objects => objects;
     public int BehaviourCount => behaviours.Count;
@@ -344,6 +347,21 @@ public sealed class World
             var b = behaviours[i];
             if (b.hadFirstFrame && b.IsLive) b.OnGui();
         }
+    }
+
+    /// <summary>Adds work for the end of the session (saving what the player gained, for one).</summary>
+    public void OnQuit(Action handler) => quitHandlers.Add(handler);
+
+    /// <summary>
+    /// The session ends (the window closed, the game quit, a stop signal, or the run's limit): runs
+    /// the quit handlers once. Hosts call it after their last frame.
+    /// </summary>
+    public void RunQuitHandlers()
+    {
+        if (quitHandled) return;
+        quitHandled = true;
+        current = this;
+        foreach (var h in quitHandlers) h();
     }
 
     /// <summary>Ends the frame's input edges; hosts call it after drawing.</summary>
