@@ -31,12 +31,13 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     Vector2 lastMouse = new(float.NaN);
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
+    double firstFrameMs = double.NaN;
 
     public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
         Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
-        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
+        writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
         audio = (IAudioDevice?)device ?? new NullAudioDevice();
@@ -88,6 +89,7 @@ internal sealed class WindowSession
                 ui.Draw(width, height);
             RL.EndDrawing();
 
+            if (double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             world.EndFrame();
             if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
             recorder.AfterFrame();
@@ -102,6 +104,12 @@ internal sealed class WindowSession
         world.RunQuitHandlers();
         recorder.WriteReport(writeFrameTimes);
         return exitCode;
+    }
+
+    void WriteTimes(System.Text.Json.Utf8JsonWriter w)
+    {
+        frameTimes.Write(w);
+        if (!double.IsNaN(firstFrameMs)) w.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
     }
 
     /// <summary>Waits for the next frame's time when a frame rate is set (none with --uncapped).</summary>
