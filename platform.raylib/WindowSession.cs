@@ -33,16 +33,18 @@ internal sealed class WindowSession
     readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
     readonly GamepadReader gamepad = new();
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
+    double firstFrameMs = double.NaN;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
-        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
+        writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
         audio = (IAudioDevice?)device ?? new NullAudioDevice();
 
-        world = new World(options.seed, audio);
+        world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         recorder = new RunRecorder(world, report, options);
@@ -66,7 +68,7 @@ internal sealed class WindowSession
         long previousStart = 0;
         double nextDue = 0;
         float dt = 1f / 60f;
-        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose())
+        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested)
         {
             long start = Stopwatch.GetTimestamp();
             if (options.dtGiven) dt = options.dt;
@@ -89,6 +91,7 @@ internal sealed class WindowSession
                 ui.Draw(width, height);
             RL.EndDrawing();
 
+            if (double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             world.EndFrame();
             if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
             recorder.AfterFrame();
@@ -100,8 +103,15 @@ internal sealed class WindowSession
             }
             Pace(ref nextDue, start * tick);
         }
+        world.RunQuitHandlers();
         recorder.WriteReport(writeFrameTimes);
         return exitCode;
+    }
+
+    void WriteTimes(System.Text.Json.Utf8JsonWriter w)
+    {
+        frameTimes.Write(w);
+        if (!double.IsNaN(firstFrameMs)) w.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
     }
 
     /// <summary>Waits for the next frame's time when a frame rate is set (none with --uncapped).</summary>
