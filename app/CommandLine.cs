@@ -2,6 +2,7 @@ using System.Globalization;
 using Hayrunner.Game;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Raylib;
+using Hayrunner.Platform.Storage;
 
 namespace Hayrunner.App;
 
@@ -27,6 +28,8 @@ usage: Hayrunner [options]
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
   --developer            the main menu carries the developer tools (the quick runner swap)
+  --profile-store KIND   where progress is kept: prefs (the preference file, default) or file
+                         (the profile file); see the README
   --help                 this text
 """;
 
@@ -46,12 +49,26 @@ usage: Hayrunner [options]
             return 2;
         }
 
-        if (options.headless)
+        // Progress lives in the player's data folder; a stop signal ends the session in order, so it is saved.
+        var log = new Log();
+        var files = new FileService();
+        var prefs = JsonPrefsStore.InUserFolder(files, log);
+        int code;
+        using (StopSignal.Listen())
         {
-            using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene);
-            return host.RunToEnd();
+            if (options.headless)
+            {
+                using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
+                code = host.RunToEnd();
+            }
+            else code = WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
         }
-        return WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene);
+        if (StopSignal.Requested)
+        {
+            Console.Error.WriteLine($"stopped by signal {StopSignal.Number}; the session ended as at a normal quit");
+            return 128 + StopSignal.Number;
+        }
+        return code;
     }
 
     public sealed class UsageError : Exception
@@ -112,6 +129,13 @@ usage: Hayrunner [options]
                 case "--autoplay": o.game["autoplay"] = "0"; break;
                 case "--developer": o.game["developer"] = "1"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
+                case "--profile-store":
+                    {
+                        var v = Value();
+                        if (v != "prefs" && v != "file") throw new UsageError($"bad value for --profile-store: \"{v}\" (prefs or file)");
+                        o.game[GameSetup.ProfileStoreOption] = v;
+                        break;
+                    }
                 default:
                     throw new UsageError(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
             }

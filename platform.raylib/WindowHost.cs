@@ -45,7 +45,8 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
-    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null)
     {
         // raylib ends the whole process when it cannot open a window, so look for a display first
         if (!HasDisplay())
@@ -62,7 +63,7 @@ public static class WindowHost
         WindowSession? session = null;
         try
         {
-            session = new WindowSession(options, install, firstScene);
+            session = new WindowSession(options, install, firstScene, prefs, files, log);
             return session.Run();
         }
         finally

@@ -88,20 +88,52 @@ public class GameTextTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileKeepsWholeRecordsAndDefaultsAndIsLeftAlone(string what, byte[] file, int wholeRecords)
+    public void ADamagedFileKeepsWholeRecordsAndDefaultsIsKeptAsideAndReplacedWhole(string what, byte[] file, int wholeRecords)
     {
         using var g = new GameTestWorld();
         var world = WorldOf(g);
         WriteTextFile(g, file);
         GameText.InitGameText();
+        var loaded = GameText.str_Text.ToArray();
         for (int j = 0; j < 256; j++)
         {
-            if (j < wholeRecords) Assert.NotEqual("NULL", GameText.str_Text[j].sText);
-            else Assert.Equal(("NULL", enum_TextId.T_GAME_TEXT_NULL), (GameText.str_Text[j].sText, GameText.str_Text[j].en_TextId));
+            if (j < wholeRecords) Assert.NotEqual("NULL", loaded[j].sText);
+            else Assert.Equal(("NULL", enum_TextId.T_GAME_TEXT_NULL), (loaded[j].sText, loaded[j].en_TextId));
         }
-        Assert.Single(world.Log.Recent, l => l.Contains("damaged"));
-        Assert.Equal(file, File.ReadAllBytes(g.DataFile("GameTexts.dat")));
+        Assert.Single(world.Log.Recent);
+        Assert.Contains("damaged", world.Log.Recent.Single());
+
+        // The damaged file is kept beside it, byte for byte; a whole file with what was read stands in its place.
+        var aside = Directory.GetFiles(Path.GetDirectoryName(g.DataFile("GameTexts.dat"))!, "GameTexts.dat.damaged-*");
+        Assert.Equal(file, File.ReadAllBytes(Assert.Single(aside)));
+        GameText.ForgetForNewSession();
+        Assert.Equal(loaded.Select(t => (t.en_TextId, t.sText)), GameText.str_Text.Select(t => (t.en_TextId, t.sText)));
+        Assert.Single(world.Log.Recent);
         _ = what;
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void SomethingOtherThanAFileAtThePathIsNeitherReadNorWaitedOn(string kind)
+    {
+        using var g = new GameTestWorld();
+        var world = WorldOf(g);
+        string path = g.DataFile("GameTexts.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            Assert.True(mkfifo.WaitForExit(5000) && mkfifo.ExitCode == 0);
+        }
+
+        var load = new Thread(() => { world.MakeCurrent(); GameText.InitGameText(); }) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(5000), "loading the texts hung on a " + kind);
+        Assert.All(GameText.str_Text, t => Assert.Equal("NULL", t.sText));
+        Assert.Equal(2304, new FileInfo(path).Length);
+        Assert.Single(world.Log.Recent, l => l.Contains("damaged"));
     }
 
     [Fact]
@@ -115,7 +147,7 @@ public class GameTextTests
         GameText.InitGameText();
         Assert.Equal(256, GameText.str_Text.Length);
         Assert.Equal("NULL", GameText.str_Text[44].sText);
-        Assert.Single(world.Log.Recent, l => l.Contains("could not write"));
+        Assert.Single(world.Log.Recent, l => l.Contains("could not save"));
     }
 
     [Fact]

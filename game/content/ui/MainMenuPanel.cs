@@ -29,6 +29,7 @@ public static class MainMenuPanel
 
         var play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 330), new Vector2(320, 96), Palette.ButtonGreen);
         play.fontSize = 52;
+        play.preferredFocus = true;
 
         // One row under play, the farm's shops first and quit last, in a muted red.
         var size = new Vector2(200, 70);
@@ -39,7 +40,7 @@ public static class MainMenuPanel
         var quit = Row(menu, "Quit", "QUIT", 1080, size, Rgba.Hex(0xB5523B));
         quit.sceneObject.Add(new NGUI_ApplicationQuit());
 
-        UiKit.Text(menu, "Controls", "A / D or arrows: change lane   W: jump   S: roll   or swipe   Esc: pause", new Vector2(640, 80), 24, Palette.Cream, width: 1200);
+        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 24, Palette.Cream, width: 1240);
         return new Built(menu, play, options, market, characters, still, quit);
     }
 

@@ -16,6 +16,7 @@ public static class PausePanel
         var panel = UiKit.Window(world, "PausePanel", "PAUSED", new Vector2(560, 420), tag: "InGameMenu");
         var go = UiKit.Button(panel, "Continue", "CONTINUE", new Vector2(640, 400), new Vector2(320, 84), Palette.ButtonGreen);
         go.fontSize = 38;
+        go.preferredFocus = true;
         go.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = panel, en_ChangeAddOption = Option.SET_GAME_CONTINUE });
         var quit = UiKit.Button(panel, "Menu", "MAIN MENU", new Vector2(640, 295), new Vector2(320, 72));
         quit.fontSize = 32;
@@ -27,6 +28,8 @@ public static class PausePanel
 
         var pause = UiKit.Button(hud, "Pause", "II", new Vector2(640, 672), new Vector2(76, 60), Rgba.Hex(0x000000, 0.45f));
         pause.fontSize = 34;
+        // Not a focus stop: in a run the arrows steer and Space jumps; Esc (or the pad's Start) pauses.
+        pause.focusable = false;
         pause.sceneObject.Add(new NGUI_ChangePanel { OpenPanel = panel, en_ChangeAddOption = Option.SET_GAME_PAUSE });
 
         world.CreateObject("PauseWatch").Add(new NGUI_PauseWatch { PauseButton = pause, ContinueButton = go, PausePanel = panel });
