@@ -47,7 +47,7 @@ public static class MenuPanels
         play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
         play.fontSize = 52;
         play.preferredFocus = true;
-        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 24, Palette.Cream, width: 1240);
+        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 22, Palette.Cream, width: 1240);
         return menu;
     }
 
