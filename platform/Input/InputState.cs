@@ -12,6 +12,17 @@ public sealed class InputState
     readonly bool[] wasHeld = new bool[(int)Key.Count];
     readonly bool[] pressedThisFrame = new bool[(int)Key.Count];
     bool pointerHeld, pointerWasHeld, pointerPressed, pointerReleased;
+    readonly char[] typed = new char[1024];
+    int typedCount;
+
+    /// <summary>
+    /// A text field has the keyboard: the game's key reads see nothing (typing into a developer
+    /// overlay must not steer the runner); the field reads keys through <see cref="KeyDownForField"/>.
+    /// </summary>
+    public bool Captured { get; set; }
+
+    /// <summary>Characters typed this frame, in order (what the keyboard layout made of the keys).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -40,6 +51,12 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    /// <summary>A character typed this frame; beyond 1024 in one frame the rest are dropped.</summary>
+    public void TypeChar(char c)
+    {
+        if (typedCount < typed.Length) typed[typedCount++] = c;
+    }
+
     /// <summary>Ends the frame: edges seen this frame are forgotten.</summary>
     public void EndFrame()
     {
@@ -48,6 +65,7 @@ public sealed class InputState
         pointerWasHeld = pointerHeld;
         pointerPressed = false;
         pointerReleased = false;
+        typedCount = 0;
     }
 
     static Key Alias(Key key) => key switch
@@ -67,16 +85,22 @@ public sealed class InputState
     bool RawHeld(Key k) => k != Key.None && held[(int)k];
 
     /// <summary>The key went down in this frame (a key held across frames counts once).</summary>
-    public bool GetKeyDown(Key key) => RawDown(key) || RawDown(Alias(key));
+    public bool GetKeyDown(Key key) => !Captured && (RawDown(key) || RawDown(Alias(key)));
 
     /// <summary>The key is held down (or went down this frame).</summary>
-    public bool GetKey(Key key) => RawHeld(key) || RawHeld(Alias(key)) || GetKeyDown(key);
+    public bool GetKey(Key key) => !Captured && (RawHeld(key) || RawHeld(Alias(key)) || GetKeyDown(key));
+
+    /// <summary>The key itself (no alias) went down this frame, whether or not a text field has the keyboard.</summary>
+    public bool KeyDownForField(Key key) => RawDown(key);
+
+    /// <summary>The key itself is held, whether or not a text field has the keyboard.</summary>
+    public bool KeyHeldForField(Key key) => RawHeld(key) || RawDown(key);
 
     public bool AnyKeyDown
     {
         get
         {
-            foreach (var p in pressedThisFrame) if (p) return true;
+            if (!Captured) foreach (var p in pressedThisFrame) if (p) return true;
             return pointerPressed;
         }
     }
