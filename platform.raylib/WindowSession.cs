@@ -30,6 +30,8 @@ internal sealed class WindowSession
     readonly FrameTimeStats frameTimes = new();
     readonly Key[] keyOf = new Key[512];
     Vector2 lastMouse = new(float.NaN);
+    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly GamepadReader gamepad = new();
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
@@ -155,11 +157,27 @@ internal sealed class WindowSession
 
         var m = RL.GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(p, true);
-        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(p, false);
-        else if (RL.IsMouseButtonDown(MouseButton.Left)) input.SetPointer(p, true);
+        bool buttonPressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // raylib may fold a quick click into a release alone, or a press alone: either is a whole tap.
+        bool foldedTap = (released && !buttonPressed && !input.PointerHeld) || (buttonPressed && !down);
+        if (foldedTap) Tap(input, p);
+        else if (buttonPressed) input.SetPointer(p, true);
+        else if (released) input.SetPointer(p, false);
+        else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
+        // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
+        gamepad.Read(input);
+    }
+
+    /// <summary>A press and a release in the same frame: the toolkit and the game take it as a click.</summary>
+    static void Tap(InputState input, Vector2 p)
+    {
+        input.SetPointer(p, true);
+        input.SetPointer(p, false);
     }
 
     int SaveScreenshot(string path)
@@ -186,6 +204,7 @@ internal sealed class WindowSession
     public void Unload()
     {
         recorder.Dispose();
+        clicks?.Dispose();
         scene.UnloadAll();
         textures.UnloadAll();
         font.Unload();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hayrunner.Game.Audio;
 using Hayrunner.Game.Content.Audio;
+using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Presentation;
@@ -56,6 +57,12 @@ public static class SplashScene
         var title = Plane(world, SplashScreen.Plane3, card, CardPainter.Title(), false);
         Caption(world, "SplashCaption_02", studio, "Long Furrow Games", 64f, new Vector2(640, 150), Rgba.Hex(0x6B3A12));
         Caption(world, "SplashCaption_03", title, "Hayrunner", 120f, new Vector2(640, 560), Rgba.Hex(0xFFF4D6));
+
+        // Says from the first frame how to get past the cards.
+        world.CreateObject("SplashSkipHint").Add(new Label(Hints.Splash, 26f)
+        {
+            centre = new Vector2(640, 34), size = new Vector2(900, 36), colour = Rgba.Hex(0xFFF0C8, 0.8f), anchor = new Vector2(0.5f, 0f),
+        });
 
         world.CreateObject("SplashScreen").Add(new SplashScreen());
         world.CreateObject("SetFPS").Add(new SetFPS { fpsTarget = FpsTarget });

@@ -79,6 +79,7 @@ public sealed class HeadlessHost : IDisposable
     // Input as a player gives it, taken on the next frame.
     double Next => World.Clock.UnscaledTime + Options.dt;
     public void Press(Key key) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Key, key: key));
+    public void PressPad(PadButton button) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Pad, pad: button));
     public void Hold(Key key, float seconds) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Hold, key: key, seconds: seconds));
     public void Swipe(Vector2 from, Vector2 to, float seconds) =>
         script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Swipe, from: from, to: to, seconds: seconds));

@@ -280,6 +280,7 @@ public sealed class World
         current = this;
         Clock.Advance(unscaledDt);
         Ui.ProcessPointer(Input);
+        Ui.ProcessKeys(Input);
 
         Physics.StepContacts();
 
