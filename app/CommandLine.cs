@@ -18,7 +18,8 @@ usage: Hayrunner [options]
   --seed N               seed of the random source (default 1)
   --dt S                 fixed frame time (default 1/60 headless; the window uses real time unless given)
   --script FILE          input events by time: "AT key NAME", "AT hold NAME SECONDS",
-                         "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y"
+                         "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y",
+                         "AT type TEXT"
   --report FILE          write a JSON report at exit ('-' for standard output)
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
