@@ -145,6 +145,16 @@ internal sealed class WindowSession
         }
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+        int typedChar;
+        while ((typedChar = RL.GetCharPressed()) != 0)
+        {
+            if (typedChar < 0x10000) input.TypeChar((char)typedChar);
+            else if (typedChar <= 0x10FFFF)
+            {
+                input.TypeChar((char)(0xD800 + ((typedChar - 0x10000) >> 10)));
+                input.TypeChar((char)(0xDC00 + ((typedChar - 0x10000) & 0x3FF)));
+            }
+        }
 
         var m = RL.GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);

@@ -3,6 +3,7 @@ using Hayrunner.Game.Audio;
 using Hayrunner.Game.Content.Audio;
 using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Flow;
+using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Presentation;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -66,6 +67,10 @@ public static class SplashScene
         world.CreateObject("SplashScreen").Add(new SplashScreen());
         world.CreateObject("SetFPS").Add(new SetFPS { fpsTarget = FpsTarget });
         world.CreateObject("SetMenuSoundVolume").Add(new SetMenuSoundVolume());
+        // The developer's text editor, kept for the whole game and hidden until F9.
+        var texts = world.CreateObject("GameTextEditor");
+        var textEditor = texts.Add(new GameTextEditor());
+        texts.Add(new GameTextEditorOverlay { editor = textEditor });
     }
 
     static MeshRenderer Plane(World world, string name, Mesh card, Texture? texture, bool shown)

@@ -9,6 +9,7 @@ namespace Hayrunner.Platform.Hosting;
 ///   AT key NAME | AT hold NAME SECONDS | AT swipe X1 Y1 X2 Y2 SECONDS | AT click WIDGET | AT pointer down|up X Y
 ///   | AT slide WIDGET VALUE
 ///   AT pad BUTTON (a gamepad button tapped: up, down, left, right, south, east, west, north, start, select)
+///   AT type TEXT (the rest of the line, typed as characters)
 /// Pointer positions are canvas pixels with y up.
 /// </summary>
 public static class InputScript
@@ -81,8 +82,16 @@ public static class InputScript
                     if (!TryPad(parts[2], out var pad)) throw new ParseError(lineNo, $"unknown pad button \"{parts[2]}\" (up, down, left, right, south, east, west, north, start, select)");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pad, pad: pad, line: lineNo));
                     break;
+                case "type":
+                    {
+                        int start = raw.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
+                        string typedText = raw[start..].Trim();
+                        if (typedText.Length == 0) throw new ParseError(lineNo, $"expected \"AT type TEXT\", got \"{original}\"");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Type, text: typedText, line: lineNo));
+                        break;
+                    }
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, pad, slide)");
+                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, pad, type, slide)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));

@@ -112,6 +112,9 @@ public sealed class ScriptPlayer
                     pointerAt = world.Ui.CanvasToScreen(e.to);
                     input.SetPointer(pointerAt, e.down);
                     break;
+                case ScriptEvent.Kind.Type:
+                    foreach (char c in e.text) input.TypeChar(c);
+                    break;
             }
         }
     }

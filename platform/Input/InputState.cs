@@ -16,6 +16,17 @@ public sealed class InputState
     readonly bool[] padHeld = new bool[(int)PadButton.Count];
     readonly bool[] padPressed = new bool[(int)PadButton.Count];
     bool pointerHeld, pointerWasHeld, pointerPressed, pointerReleased;
+    readonly char[] typed = new char[1024];
+    int typedCount;
+
+    /// <summary>
+    /// A text field has the keyboard: the game's key reads see nothing (typing into a developer
+    /// overlay must not steer the runner); the field reads keys through <see cref="KeyDownForField"/>.
+    /// </summary>
+    public bool Captured { get; set; }
+
+    /// <summary>Characters typed this frame, in order (what the keyboard layout made of the keys).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -60,6 +71,12 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
+    /// <summary>A character typed this frame; beyond 1024 in one frame the rest are dropped.</summary>
+    public void TypeChar(char c)
+    {
+        if (typedCount < typed.Length) typed[typedCount++] = c;
+    }
+
     /// <summary>Ends the frame: edges seen this frame are forgotten.</summary>
     public void EndFrame()
     {
@@ -69,6 +86,7 @@ public sealed class InputState
         pointerWasHeld = pointerHeld;
         pointerPressed = false;
         pointerReleased = false;
+        typedCount = 0;
     }
 
     static Key Alias(Key key) => key switch
@@ -102,17 +120,26 @@ public sealed class InputState
     bool PadHeld(Key k) => GetPad(PadFor(k)) || (k == Key.Escape && GetPad(PadButton.Start));
 
     /// <summary>The key (or its pad button) went down in this frame (a key held across frames counts once).</summary>
-    public bool GetKeyDown(Key key) => RawDown(key) || RawDown(Alias(key)) || PadDown(key);
+    public bool GetKeyDown(Key key) => !Captured && (RawDown(key) || RawDown(Alias(key)) || PadDown(key));
 
     /// <summary>The key (or its pad button) is held down (or went down this frame).</summary>
-    public bool GetKey(Key key) => RawHeld(key) || RawHeld(Alias(key)) || PadHeld(key) || GetKeyDown(key);
+    public bool GetKey(Key key) => !Captured && (RawHeld(key) || RawHeld(Alias(key)) || PadHeld(key) || GetKeyDown(key));
+
+    /// <summary>The key itself (no alias, no pad) went down this frame, whether or not a text field has the keyboard.</summary>
+    public bool KeyDownForField(Key key) => RawDown(key);
+
+    /// <summary>The key itself is held, whether or not a text field has the keyboard.</summary>
+    public bool KeyHeldForField(Key key) => RawHeld(key) || RawDown(key);
 
     public bool AnyKeyDown
     {
         get
         {
-            foreach (var p in pressedThisFrame) if (p) return true;
-            foreach (var p in padPressed) if (p) return true;
+            if (!Captured)
+            {
+                foreach (var p in pressedThisFrame) if (p) return true;
+                foreach (var p in padPressed) if (p) return true;
+            }
             return pointerPressed;
         }
     }

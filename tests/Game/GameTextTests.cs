@@ -1,6 +1,8 @@
 using System.Text;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Tests.Game;
 
@@ -177,5 +179,60 @@ public class GameTextTests
         editor.en_CurentTextId = (enum_TextId)999;               // beyond the table: not taken
         host.Frame();
         Assert.Equal("Text 6", editor.s_CurentString);
+    }
+
+    [Fact]
+    public void TheOverlayEditsTheTableInTheRunningGameByScriptAndKeepsTheKeysFromTheGame()
+    {
+        using var session = new GameSession(options: o => o.script = InputScript.Parse("""
+            0.1 pointer down 640 360
+            0.2 pointer up 640 360
+            3.0 key F9
+            3.2 key down
+            3.3 key down
+            3.4 key right
+            3.5 key up
+            3.6 key up
+            3.7 key up
+            3.8 key up
+            3.9 key up
+            4.0 key up
+            4.05 key up
+            4.1 key backspace
+            4.2 type Weiter, Bäuerin!
+            """));
+        var host = session.Host;
+        host.RunSeconds(4.4);
+        var overlay = host.World.FindBehaviour<GameTextEditorOverlay>()!;
+        var editor = host.World.FindBehaviour<GameTextEditor>()!;
+        Assert.True(overlay.bOpen);
+        Assert.Equal(enum_TextId.T_CORE_MENU_EXIT, editor.en_CurentTextId);   // 2 down, 10 on, 7 up
+        Assert.Equal("NULWeiter, Bäuerin!", editor.s_CurentString);
+        Assert.Equal("NULL", GameText.str_Text[5].sText);                    // not yet committed
+        Assert.True(host.World.Input.Captured);
+
+        host.Press(Key.D);                                                  // the game does not see it
+        host.Frame();
+        Assert.False(host.World.Input.GetKeyDown(Key.D) || host.World.Input.GetKeyDown(Key.Right));
+        Assert.Equal(5, (int)editor.en_CurentTextId);
+
+        host.Press(Key.Down);                                               // picking another entry commits the edit
+        host.RunFrames(2);
+        Assert.Equal("NULWeiter, Bäuerin!", GameText.str_Text[5].sText);
+        Assert.Equal(6, (int)editor.en_CurentTextId);
+        var label = (Label)host.World.Ui.Find("TextEditorHeading")!;
+        Assert.Contains("T_CORE_MENU_WELCOME", label.text);
+
+        host.Hold(Key.LeftControl, 0.2f);
+        host.RunFrames(2);
+        host.Press(Key.S);
+        host.RunFrames(2);
+        var bytes = File.ReadAllBytes(GameText.FilePath);
+        Assert.Contains("NULWeiter, Bäuerin!", Encoding.UTF8.GetString(bytes));
+
+        host.Press(Key.F9);
+        host.RunFrames(2);
+        Assert.False(overlay.bOpen || host.World.Input.Captured);
+        Assert.Null(host.World.Ui.Find("TextEditorHeading"));
     }
 }

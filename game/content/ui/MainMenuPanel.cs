@@ -40,7 +40,7 @@ public static class MainMenuPanel
         var quit = Row(menu, "Quit", "QUIT", 1080, size, Rgba.Hex(0xB5523B));
         quit.sceneObject.Add(new NGUI_ApplicationQuit());
 
-        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 24, Palette.Cream, width: 1240);
+        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 22, Palette.Cream, width: 1240);
         return new Built(menu, play, options, market, characters, still, quit);
     }
 
