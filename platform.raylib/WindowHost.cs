@@ -11,9 +11,8 @@ public static class WindowHost
     public const string Title = "Hayrunner";
     public const int Width = 1280, Height = 720;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>A window can open: the display is set and answers (see <see cref="DisplayCheck"/>).</summary>
+    public static bool HasDisplay() => DisplayCheck.CanOpenWindow();
 
     /// <summary>
     /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
@@ -47,7 +46,7 @@ public static class WindowHost
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
     {
-        // raylib ends the whole process when it cannot open a window, so look for a display first
+        // raylib crashes the whole process when it cannot open a window, so ask the display first
         if (!HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);

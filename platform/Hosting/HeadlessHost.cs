@@ -67,12 +67,13 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs the whole session the options ask for, then writes the report.</summary>
+    /// <summary>Runs the whole session the options ask for, then writes the report; the exit code
+    /// (1 when an output asked for could not be written).</summary>
     public int RunToEnd()
     {
         while (!Options.LimitReached(Recorder.Frames, Recorder.Seconds) && !World.Clock.QuitRequested) Frame();
         Recorder.WriteReport();
-        return 0;
+        return Recorder.ExitCode;
     }
 
     // Input as a player gives it, taken on the next frame.

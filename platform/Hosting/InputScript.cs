@@ -29,14 +29,15 @@ public static class InputScript
             if (hash >= 0) raw = raw[..hash];
             var parts = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            string original = lines[n].Trim();
-            if (parts.Length < 2) throw new ParseError(lineNo, $"expected 'TIME what ...', got \"{original}\"");
+            string line = lines[n];
+            string Original() => Excerpt.Quote(line.Trim());
+            if (parts.Length < 2) throw new ParseError(lineNo, $"expected 'TIME what ...', got {Original()}");
             double at = Num(parts[0], lineNo, "time");
             if (at < 0) throw new ParseError(lineNo, "time must not be negative");
             string verb = parts[1].ToLowerInvariant();
             void Need(int count, string form)
             {
-                if (parts.Length != count) throw new ParseError(lineNo, $"expected \"{form}\", got \"{original}\"");
+                if (parts.Length != count) throw new ParseError(lineNo, $"expected \"{form}\", got {Original()}");
             }
             switch (verb)
             {
@@ -62,12 +63,12 @@ public static class InputScript
                 case "pointer":
                     Need(5, "AT pointer down|up X Y");
                     string dir = parts[2].ToLowerInvariant();
-                    if (dir != "down" && dir != "up") throw new ParseError(lineNo, $"pointer must be 'down' or 'up', got \"{parts[2]}\"");
+                    if (dir != "down" && dir != "up") throw new ParseError(lineNo, $"pointer must be 'down' or 'up', got {Excerpt.Quote(parts[2])}");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pointer, down: dir == "down",
                         to: new Vector2(Num(parts[3], lineNo, "X"), Num(parts[4], lineNo, "Y")), line: lineNo));
                     break;
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer)");
+                    throw new ParseError(lineNo, $"unknown event {Excerpt.Quote(parts[1])} (key, hold, swipe, click, pointer)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
@@ -77,14 +78,14 @@ public static class InputScript
     static float Num(string s, int line, string what)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new ParseError(line, $"{what} is not a number: \"{s}\"");
+            throw new ParseError(line, $"{what} is not a number: {Excerpt.Quote(s)}");
         return v;
     }
 
     static float Positive(string s, int line)
     {
         float v = Num(s, line, "SECONDS");
-        if (v <= 0) throw new ParseError(line, $"SECONDS must be above 0, got \"{s}\"");
+        if (v <= 0) throw new ParseError(line, $"SECONDS must be above 0, got {Excerpt.Quote(s)}");
         return v;
     }
 
@@ -105,9 +106,12 @@ public static class InputScript
         if (key != Key.None) return true;
         if (name.Length == 1 && char.IsAsciiLetter(name[0])) { key = Key.A + (char.ToUpperInvariant(name[0]) - 'A'); return true; }
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
+        // one name only: the enum parser would also take "Up,Down" (their bits or-ed) or a number
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (char c in name) if (!char.IsAsciiLetterOrDigit(c)) return false;
         return Enum.TryParse(name, ignoreCase: true, out key) && key > Key.None && key < Key.Count;
     }
 
     static Key KeyName(string s, int line) =>
-        TryKey(s, out var k) ? k : throw new ParseError(line, $"unknown key \"{s}\"");
+        TryKey(s, out var k) ? k : throw new ParseError(line, $"unknown key {Excerpt.Quote(s)} (one key: a letter, a digit, or a name such as Up or Space)");
 }
