@@ -13,23 +13,32 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")] private static partial int XCloseDisplay(IntPtr display);
 
-    public static bool CanOpenWindow()
+    /// <summary>
+    /// Opens the display and keeps the connection until <see cref="Release"/>: an X server resets
+    /// when its last client leaves, and a window opened during that reset fails as if there were no
+    /// display. So the connection is let go only once the window has its own.
+    /// </summary>
+    public static bool TryHold(out IntPtr held)
     {
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            IntPtr display;
             // Xlib prints its own complaint ("Authorization required...") on failure: the game says it in one line
-            using (QuietStandardError.Begin()) display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            using (QuietStandardError.Begin()) held = XOpenDisplay(IntPtr.Zero);
+            return held != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // without Xlib the window library cannot start either
             return false;
         }
+    }
+
+    public static void Release(ref IntPtr held)
+    {
+        if (held != IntPtr.Zero) XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 }

@@ -11,9 +11,6 @@ public static class WindowHost
     public const string Title = "Hayrunner";
     public const int Width = 1280, Height = 720;
 
-    /// <summary>A window can open: the display is set and answers (see <see cref="DisplayCheck"/>).</summary>
-    public static bool HasDisplay() => DisplayCheck.CanOpenWindow();
-
     /// <summary>
     /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
     /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
@@ -47,14 +44,16 @@ public static class WindowHost
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
     {
         // raylib crashes the whole process when it cannot open a window, so ask the display first
-        if (!HasDisplay())
+        if (!DisplayCheck.TryHold(out var display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
-        if (!Open()) return 2;
+        bool opened = Open();
+        DisplayCheck.Release(ref display);
+        if (!opened) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 
