@@ -2,6 +2,7 @@ using System.Globalization;
 using Hayrunner.Game;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Raylib;
+using Hayrunner.Platform.Storage;
 
 namespace Hayrunner.App;
 
@@ -38,7 +39,7 @@ public static class CommandLine
                 o.dt = (float)OptionValues.Between("--dt", v, MinFrameTime, MaxFrameTime, "seconds from 0.0001 to 1");
                 o.dtGiven = true;
             }),
-        new("--script", "FILE", "input events by time: \"AT key NAME\", \"AT hold NAME SECONDS\",\n\"AT swipe X1 Y1 X2 Y2 SECONDS\", \"AT click WIDGET\", \"AT pointer down|up X Y\"",
+        new("--script", "FILE", "input events by time: \"AT key NAME\", \"AT hold NAME SECONDS\",\n\"AT swipe X1 Y1 X2 Y2 SECONDS\", \"AT click WIDGET\", \"AT pointer down|up X Y\",\n\"AT type TEXT\", \"AT slide WIDGET VALUE\", \"AT pad BUTTON\"",
             (o, v) =>
             {
                 string text = OptionValues.InputText("--script", "script", v, MaxScriptBytes);
@@ -56,10 +57,16 @@ public static class CommandLine
             (o, _) => o.uncapped = true),
         new("--measure-after", "S", "(window) frame times in the report count only frames after S simulated seconds",
             (o, v) => o.measureAfterSeconds = OptionValues.Number("--measure-after", v, 0, double.MaxValue)),
+        new("--window", "WxH", "(window) the window's size when it opens (default 1280x720)",
+            (o, v) => (o.windowWidth, o.windowHeight) = WindowSize(v)),
         new("--autoplay", null, "the computer steers the runner (starting runs stays with you or the script)",
             (o, _) => o.game.TryAdd("autoplay", "0")),
         new("--autoplay-runs", "N", "the computer also starts each run, N runs in all, then the program ends",
             (o, v) => o.game["autoplay"] = OptionValues.Whole("--autoplay-runs", v, 1, int.MaxValue).ToString(CultureInfo.InvariantCulture)),
+        new("--developer", null, "the main menu carries the developer tools (the quick runner swap)",
+            (o, _) => o.game["developer"] = "1"),
+        new("--profile-store", "KIND", "where progress is kept: prefs (the preference file, default) or file\n(the profile file); see the README",
+            (o, v) => o.game[GameSetup.ProfileStoreOption] = OptionValues.Choice("--profile-store", v, "prefs", "file")),
         new("--help", null, "this text", (_, _) => { }),
     ];
 
@@ -88,12 +95,26 @@ public static class CommandLine
             return 2;
         }
 
-        if (options.headless)
+        // Progress lives in the player's data folder; a stop signal ends the session in order, so it is saved.
+        var log = new Log();
+        var files = new FileService();
+        var prefs = JsonPrefsStore.InUserFolder(files, log);
+        int code;
+        using (StopSignal.Listen())
         {
-            using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene);
-            return host.RunToEnd();
+            if (options.headless)
+            {
+                using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
+                code = host.RunToEnd();
+            }
+            else code = WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
         }
-        return WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene);
+        if (StopSignal.Requested)
+        {
+            Console.Error.WriteLine($"stopped by signal {StopSignal.Number}; the session ended as at a normal quit");
+            return 128 + StopSignal.Number;
+        }
+        return code;
     }
 
     /// <summary>Options from the arguments; null when help was asked for.</summary>
@@ -167,6 +188,18 @@ public static class CommandLine
         double time = 0;
         while (!limit.LimitReached(frame, time)) { frame++; time += dt; }
         return frame;
+    }
+
+    /// <summary>A window size such as 720x1280, from a small window up to an 8K screen.</summary>
+    static (int, int) WindowSize(string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new UsageError($"bad value for --window: {Excerpt.Quote(v)} (WIDTHxHEIGHT, 320x240 to 7680x4320)");
     }
 
     static bool SameFile(string a, string b)

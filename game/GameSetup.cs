@@ -15,6 +15,9 @@ public static class GameSetup
     /// <summary>The scene a run starts in.</summary>
     public const string FirstScene = SplashScene.Name;
 
+    /// <summary>The game option naming the profile's back end: "prefs" (the preference store) or "file".</summary>
+    public const string ProfileStoreOption = "profile-store";
+
     public static void Install(World world, StateReport report, RunOptions options)
     {
         ForgetInstances();
@@ -22,6 +25,13 @@ public static class GameSetup
         SmallScenes.Register(world);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
 
+        // The profile's back end is fixed when the profile first loads; whatever was gained since the
+        // last save point is saved when the session ends.
+        ProFile.ChooseSaveSistem(options.game.TryGetValue(ProfileStoreOption, out var store) && store == "file"
+            ? ProFile.SaveSistemFile : ProFile.SaveSistemPrefs);
+        world.OnQuit(ProFile.SaveOnQuit);
+
+        Content.Ui.MenuPanels.DeveloperTools = options.game.ContainsKey("developer");
         RunLog.Clear();
         report.RegisterSection("runs", RunLog.Write);
         if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
@@ -34,11 +44,16 @@ public static class GameSetup
         report.Register("InhabitantsManager", () => InhabitantsManager.instace);
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
+        report.Register("ProFile.str_ProFileData", () => ProFile.str_ProFileData);
         report.Register("GameBarManager", () => Ui.GameBarManager.instance);
         report.Register("Panels", () => Ui.PanelsReport.Read(world));
         report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());
         report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
         report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());
+        report.Register("NGUI_Market", () => world.FindBehaviour<Ui.NGUI_Market>());
+        report.Register("NGUI_MarketBotton", () => Ui.MarketButtonsReport.Read(world));
+        report.Register("NGUI_ChangeCharacters", () => world.FindBehaviour<Ui.NGUI_ChangeCharacters>());
+        report.Register("NGUI_MoonShihers", () => world.FindBehaviour<Ui.NGUI_MoonShihers>());
         report.Register("EnvironManager.str_CurentLandPatch", LandPatchState.Read);
         // Counting every pooled item costs a walk over the pools: fine for a report or a trace line.
         report.Register("Track", () => EnvironManager.instace?.CountItems());

@@ -67,6 +67,9 @@ public class CommandLineTests : IDisposable
         { "--headless --autoplay-runs 0", null, "bad value for --autoplay-runs" },
         { "--headless --autoplay --autoplay-runs 2", null, "give --autoplay or --autoplay-runs, not both" },
         { "--headless", null, "--headless needs --frames N or --seconds S" },
+        { "--headless --frames 5 --profile-store cloud", null, "bad value for --profile-store: \"cloud\" (prefs or file)" },
+        { "--headless --frames 5 --profile-store", null, "option --profile-store needs a value" },
+        { "--window 100x100", null, "bad value for --window: \"100x100\"" },
         { "--headless --frames 5 --screenshot {t}/x.png", null, "--screenshot needs the window host" },
         { "--screenshot {t}/x.png", null, "--screenshot needs --frames N" },
         { "--screenshot {t}/F.png --frames 600 --seconds 0.5 --dt 0.0166667", null, "--screenshot: frame 600 is never drawn: --seconds 0.5 ends the run at frame 30" },
@@ -93,6 +96,9 @@ public class CommandLineTests : IDisposable
         { "--headless --frames 5 --script {script}", "-1 key space", "line 1: time must not be negative" },
         { "--headless --frames 5 --script {script}", "1 pointer sideways 1 2", "line 1: pointer must be 'down' or 'up', got \"sideways\"" },
         { "--headless --frames 5 --script {script}", "1 hold space 0", "line 1: SECONDS must be above 0" },
+        { "--headless --frames 5 --script {script}", "1 slide MusicVolume 2", "line 1: VALUE must be from 0 to 1, got \"2\"" },
+        { "--headless --frames 5 --script {script}", "1 pad jump", "line 1: unknown pad button \"jump\"" },
+        { "--headless --frames 5 --script {script}", "1 type", "line 1: expected \"AT type TEXT\", got \"1 type\"" },
     };
 
     [Theory]
@@ -181,7 +187,7 @@ public class CommandLineTests : IDisposable
         var widgets = root.GetProperty("widgets");
         Assert.True(widgets.GetArrayLength() > 0);
         Assert.All(widgets.EnumerateArray(), w => Assert.False(string.IsNullOrEmpty(w.GetProperty("name").GetString())));
-        Assert.Empty(Directory.GetFiles(temp.Path, ".*"));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp*"));
     }
 
     [Fact]
@@ -193,7 +199,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         Assert.Equal(3, doc.RootElement.GetProperty("frames").GetInt64());
-        Assert.Empty(Directory.GetFiles(temp.Path, ".*"));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp*"));
     }
 
     [Fact]
