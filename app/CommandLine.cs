@@ -25,6 +25,8 @@ usage: Hayrunner [options]
   --measure-after S      (window) frame times in the report count only frames after S simulated seconds
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
+  --ads on|off|fail      the ad service: adverts load and play (on, the default), never load (off),
+                         or load but fail each time they are shown (fail)
   --help                 this text
 """;
 
@@ -109,6 +111,13 @@ usage: Hayrunner [options]
                 case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
                 case "--autoplay": o.game["autoplay"] = "0"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (v is not ("on" or "off" or "fail")) throw new UsageError($"bad value for --ads: \"{v}\" (on, off or fail)");
+                        o.game["ads"] = v;
+                        break;
+                    }
                 default:
                     throw new UsageError(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
             }

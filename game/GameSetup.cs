@@ -1,10 +1,13 @@
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
+using Hayrunner.Game.Content.Ads;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
 using Hayrunner.Game.Track;
+using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Game;
@@ -21,6 +24,13 @@ public static class GameSetup
         SplashScene.Register(world, report);
         SmallScenes.Register(world);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+
+        var ads = AdContent.Service(world, AdsMode(options));
+        world.Ads = ads;
+        report.Register("AdsHandler", () => AdsHandler.instace);
+        report.Register("NGUI_Rewarded", () => world.FindBehaviour<NGUI_Rewarded>());
+        report.Register("AdService", () => ads.State);
+        report.RegisterSection("ads", ads.WriteRecord);
 
         RunLog.Clear();
         report.RegisterSection("runs", RunLog.Write);
@@ -45,6 +55,15 @@ public static class GameSetup
         report.Register("RunLog", () => RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null);
     }
 
+    /// <summary>How the ad service behaves: "on" unless the command line asked for "off" or "fail".</summary>
+    static AdServiceMode AdsMode(RunOptions options) =>
+        options.game.TryGetValue("ads", out var mode) ? mode switch
+        {
+            "off" => AdServiceMode.Off,
+            "fail" => AdServiceMode.Fail,
+            _ => AdServiceMode.On,
+        } : AdServiceMode.On;
+
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
     static void ForgetInstances()
     {
@@ -65,5 +84,7 @@ public static class GameSetup
         Ui.GameBarManager.instance = null;
         Presentation.ScreenFader.instance = null;
         GameLoopState.instance = null;
+        AdsHandler.instace = null;
+        AdsHandler.b_AdsHandlerCreated = false;
     }
 }

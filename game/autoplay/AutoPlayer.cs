@@ -90,6 +90,13 @@ public sealed class AutoPlayer
             waitUntil = t + 0.5;
             return;
         }
+        // An interstitial over the results is closed as soon as it lets itself be closed.
+        if (world.Ui.Find("CloseAd") != null)
+        {
+            Click(world, "CloseAd");
+            waitUntil = t + 0.5;
+            return;
+        }
         // Once the last run is lost and its results show, the session is over.
         if (RunsStarted >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
         {
