@@ -24,13 +24,14 @@ public static class AdContent
         return service;
     }
 
+    // The lines are short enough for the banner strip as well as the full-screen adverts.
     static HouseAd[] HouseAds() => new[]
     {
-        new HouseAd("THE MARKET", "Boosts that keep your magnet, double jump and sprint going longer",
+        new HouseAd("THE MARKET", "Boosts for your magnet, double jump and sprint",
             HouseAdPainter.Market(), Rgba.Hex(0xFFB347)),
-        new HouseAd("THE CHARACTER SHOP", "New runners for the country road, bought with your coins",
+        new HouseAd("THE CHARACTER SHOP", "New runners for the country road, for coins",
             HouseAdPainter.Shop(), Rgba.Hex(0x7FD3FF)),
-        new HouseAd("THE MOONSHINE STILL", "Find its five parts, then brew bottles from corn, barley and yeast",
+        new HouseAd("THE MOONSHINE STILL", "Brew bottles from corn, barley and yeast",
             HouseAdPainter.Still(), Rgba.Hex(0xFF9B6A)),
     };
 
