@@ -3,6 +3,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Items;
 using Hayrunner.Game.Player;
 using Hayrunner.Game.Track;
+using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Physics;
@@ -90,9 +91,10 @@ public sealed class AutoPlayer
             waitUntil = t + 0.5;
             return;
         }
-        // An interstitial over the results is closed as soon as it lets itself be closed.
-        if (world.Ui.Find("CloseAd") != null)
+        // An interstitial over the results hides their controls: wait for its close button, then close it.
+        if (world.Ads is LocalAdService { OverlayShows: true })
         {
+            if (world.Ui.Find("CloseAd") == null) return;
             Click(world, "CloseAd");
             waitUntil = t + 0.5;
             return;
