@@ -18,12 +18,21 @@ public static class GameSetup
     /// <summary>The scene a run starts in.</summary>
     public const string FirstScene = SplashScene.Name;
 
+    /// <summary>The game option naming the profile's back end: "prefs" (the preference store) or "file".</summary>
+    public const string ProfileStoreOption = "profile-store";
+
     public static void Install(World world, StateReport report, RunOptions options)
     {
         ForgetInstances();
         SplashScene.Register(world, report);
         SmallScenes.Register(world);
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+
+        // The profile's back end is fixed when the profile first loads; whatever was gained since the
+        // last save point is saved when the session ends.
+        ProFile.ChooseSaveSistem(options.game.TryGetValue(ProfileStoreOption, out var store) && store == "file"
+            ? ProFile.SaveSistemFile : ProFile.SaveSistemPrefs);
+        world.OnQuit(ProFile.SaveOnQuit);
 
         var ads = AdContent.Service(world, AdsMode(options));
         world.Ads = ads;
@@ -44,6 +53,7 @@ public static class GameSetup
         report.Register("InhabitantsManager", () => InhabitantsManager.instace);
         report.Register("CameraFollow", () => CameraFollow.instace);
         report.Register("ProFile.str_PlayerData", () => ProFile.str_PlayerData);
+        report.Register("ProFile.str_ProFileData", () => ProFile.str_ProFileData);
         report.Register("GameBarManager", () => Ui.GameBarManager.instance);
         report.Register("Panels", () => Ui.PanelsReport.Read(world));
         report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());

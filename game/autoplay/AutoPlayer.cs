@@ -75,7 +75,7 @@ public sealed class AutoPlayer
     {
         var w = world.Ui.Find(widget);
         if (w == null) return;
-        world.Input.SetPointer(world.Ui.CanvasToScreen(w.centre), true);
+        world.Input.SetPointer(world.Ui.CanvasToScreen(w.Centre), true);
         pointerWasDown = true;
     }
 

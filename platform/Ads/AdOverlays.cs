@@ -20,6 +20,9 @@ internal sealed class AdOverlays
     static readonly Vector2 VideoPicture = new(896, 504), InterstitialPicture = new(960, 540);
     const float PushIn = 0.05f;
 
+    // The advert's own controls keep to the window's corners; the banner to its bottom (or top) edge.
+    static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), Top = new(0.5f, 1);
+
     static readonly Rgba Backdrop = Rgba.Hex(0x0E0F14);
     static readonly Rgba Cream = Rgba.Hex(0xFFF4D6);
     static readonly Rgba Dim = Rgba.Hex(0xFFF4D6, 0.7f);
@@ -44,16 +47,19 @@ internal sealed class AdOverlays
         root.Add(new AdServiceDriver(service));
 
         overlay = root.AddChild("AdOverlay");
+        // Wider and taller than any window, so the letterbox bands are covered too. It takes the pointer
+        // and, while the advert has no button of its own to offer, the keyboard's focus (its ring falls
+        // outside the window), so nothing under the advert can be pressed either way.
         overlay.AddChild("AdBackdrop").Add(new Sprite
         {
-            // Wider and taller than any window, so the letterbox bands are covered too.
             centre = new Vector2(640, 360), size = new Vector2(6000, 4000), colour = Backdrop,
             shape = Sprite.Shape.Rectangle, layer = OverlayLayer, blocksPointer = true,
         });
         picture = overlay.AddChild("AdPicture").Add(new Sprite { centre = new Vector2(640, 400), shape = Sprite.Shape.Rectangle, layer = OverlayLayer + 1 });
         title = Text(overlay, "AdTitle", 46, new Vector2(640, 104), 1100, OverlayLayer + 2);
         line = Text(overlay, "AdLine", 26, new Vector2(640, 62), 1100, OverlayLayer + 2);
-        Badge(overlay, new Vector2(58, 686), OverlayLayer + 2);
+        var badge = Badge(overlay, new Vector2(58, 686), OverlayLayer + 2);
+        badge.back.anchor = badge.text.anchor = TopLeft;
 
         progress = overlay.AddChild("AdProgress").Add(new Slider
         {
@@ -66,7 +72,7 @@ internal sealed class AdOverlays
         skip = overlay.AddChild("Skip").Add(new Button
         {
             text = "SKIP", fontSize = 28, centre = new Vector2(1172, 684), size = new Vector2(150, 54),
-            colour = Rgba.Hex(0x4A4F63), layer = OverlayLayer + 3,
+            colour = Rgba.Hex(0x4A4F63), layer = OverlayLayer + 3, anchor = TopRight,
         });
         skip.sceneObject.Add(new AdControl(service, skipping: true));
 
@@ -74,13 +80,14 @@ internal sealed class AdOverlays
         closeBox.AddChild("AdCloseRing").Add(new Sprite
         {
             centre = new Vector2(1200, 684), size = new Vector2(50, 50), colour = Rgba.Hex(0xFFFFFF, 0.12f),
-            border = Dim, shape = Sprite.Shape.Circle, layer = OverlayLayer + 2,
+            border = Dim, shape = Sprite.Shape.Circle, layer = OverlayLayer + 2, anchor = TopRight,
         });
         closeNumber = Text(closeBox, "AdCloseNumber", 28, new Vector2(1200, 684), 50, OverlayLayer + 3);
+        closeNumber.anchor = TopRight;
         close = overlay.AddChild("CloseAd").Add(new Button
         {
             text = "CLOSE  X", fontSize = 26, centre = new Vector2(1168, 684), size = new Vector2(170, 54),
-            colour = Rgba.Hex(0x4A4F63), layer = OverlayLayer + 3,
+            colour = Rgba.Hex(0x4A4F63), layer = OverlayLayer + 3, anchor = TopRight,
         });
         close.sceneObject.Add(new AdControl(service, skipping: false));
         overlay.SetActive(false);
@@ -190,6 +197,9 @@ internal sealed class AdOverlays
         bannerTitle.centre = new Vector2(630, bannerY + 12);
         bannerLine.centre = new Vector2(630, bannerY - 14);
         bannerBadge.back.centre = bannerBadge.text.centre = new Vector2(916, bannerY);
+        var anchor = position == BannerPosition.TopCenter ? Top : Bottom;
+        bannerBack.anchor = bannerPicture.anchor = bannerTitle.anchor = bannerLine.anchor = anchor;
+        bannerBadge.back.anchor = bannerBadge.text.anchor = anchor;
     }
 
     public void ShowBanner(HouseAd ad)

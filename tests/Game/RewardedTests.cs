@@ -1,6 +1,7 @@
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Platform.Ads;
+using Hayrunner.Platform.Input;
 
 namespace Hayrunner.Tests.Game;
 
@@ -111,5 +112,38 @@ public class RewardedTests
         Assert.False(f.Shows("ContinueCountdownPanel"));
         Assert.False(f.Session.Run.isPlaying);
         Assert.Equal(0, f.Session.Run.life);
+    }
+
+    [Fact]
+    public void TheKeyboardReachesOnlyTheAdvertsOwnButtonsWhileOneIsOnScreen()
+    {
+        using var f = new AdsFixture();
+        var host = f.Session.Host;
+        f.Session.StartRun();
+        ProFile.str_PlayerData.iKeyRedemption = 1;
+        f.Lose();
+        f.Click("WatchVideo");
+        foreach (var key in new[] { Key.Up, Key.Down, Key.Left })
+        {
+            host.Press(key);
+            host.Frame();
+        }
+        Assert.Equal("Skip", f.Session.World.Ui.Focused?.name);
+        host.Press(Key.Enter);
+        host.RunFrames(2);
+        Assert.False(f.Ads.OverlayShows, "Enter pressed the focused Skip");
+        Assert.Equal(1, ProFile.str_PlayerData.iKeyRedemption);
+
+        // The interstitial over the results, before its close button comes: Enter presses nothing under it.
+        Assert.True(host.RunUntil(() => f.Ads.OverlayShows, 5));
+        host.Press(Key.Enter);
+        host.RunFrames(2);
+        Assert.True(f.Shows("ResultsPanel"));
+        Assert.True(f.Ads.OverlayShows);
+        Assert.True(host.RunUntil(() => f.Session.World.Ui.Find("CloseAd") != null, LocalAdService.CloseAfterSeconds));
+        host.Press(Key.Enter);
+        host.RunFrames(2);
+        Assert.False(f.Ads.OverlayShows, "Enter pressed the close button");
+        Assert.True(f.Shows("ResultsPanel"));
     }
 }

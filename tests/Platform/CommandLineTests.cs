@@ -47,6 +47,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --frames 5 --screenshot x.png", "--screenshot")]
     [InlineData("--headless --frames 5 --report - --trace -", "standard output")]
     [InlineData("--headless --frames 5 --script /nonexistent/script.txt", "/nonexistent/script.txt")]
+    [InlineData("--headless --frames 5 --profile-store cloud", "--profile-store")]
+    [InlineData("--headless --frames 5 --profile-store", "--profile-store")]
     [InlineData("--headless --frames 5 --ads maybe", "--ads")]
     public void ABadCommandLineExitsWithCodeTwoOneLineAndTheUsage(string args, string mentions)
     {

@@ -48,7 +48,8 @@ public static class MenuPanels
         UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
         play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
         play.fontSize = 52;
-        UiKit.Text(menu, "Controls", "A / D or arrows: change lane   W: jump   S: roll   or swipe", new Vector2(640, 80), 24, Palette.Cream, width: 1100);
+        play.preferredFocus = true;
+        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 22, Palette.Cream, width: 1240);
         return menu;
     }
 
@@ -71,6 +72,10 @@ public static class MenuPanels
         bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 588), 28, Gold, TextAlign.Right, width: 200);
         bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 540), 40, Badge, TextAlign.Right, width: 120);
 
+        // Timer bars under the two multiplier badges, like the magnet's.
+        MultiplierBar(hud, "X_CoinsTime", new Vector2(92, 584), MultiplierTimerBar.enumMultiplier.MULTIPLY_COINS);
+        MultiplierBar(hud, "X_ScoresTime", new Vector2(1176, 506), MultiplierTimerBar.enumMultiplier.MULTIPLY_SCORES);
+
         // Bottom left: speed and the speed record.
         UiKit.Text(hud, "SpeedCaption", "SPEED", new Vector2(90, 112), 20, Caption, TextAlign.Left, width: 160);
         bar.CurentSpeed = UiKit.Text(hud, "CurentSpeed", "8.0", new Vector2(90, 76), 38, Palette.Cream, TextAlign.Left, width: 160);
@@ -89,8 +94,23 @@ public static class MenuPanels
             root.Add(new FloatingText { lifetime = 2f });
         });
         hud.Add(new HudEventTexts { TextNewSpeedScores = announce });
+        // The HUD holds to the window's corners and bottom edge, whatever the window's shape.
+        UiKit.AnchorToNearestEdges(hud);
         hud.SetActive(false);
         return hud;
+    }
+
+    static void MultiplierBar(SceneObject hud, string name, Vector2 centre, MultiplierTimerBar.enumMultiplier which)
+    {
+        var box = hud.AddChild(name);
+        UiKit.Backdrop(box, name + "Back", centre, new Vector2(100, 16), Rgba.Hex(0x000000, 0.35f), layer: 1);
+        var slider = box.AddChild(name + "Bar").Add(new Slider
+        {
+            centre = centre, size = new Vector2(90, 8), fill = Badge, draggable = false, layer = 2,
+        });
+        slider.SetSilently(1f);
+        box.SetActive(false);
+        hud.Add(new MultiplierTimerBar { en_Multiplier = which, BarBox = box, Bar = slider });
     }
 
     static SceneObject PowerBar(SceneObject hud, string name, string caption, Vector2 centre, Rgba colour, out Slider? slider)
@@ -117,6 +137,7 @@ public static class MenuPanels
         UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(730, 318), 30, Caption, TextAlign.Left, width: 160);
         var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 228), new Vector2(380, 80), Palette.ButtonGreen);
         use.fontSize = 38;
+        use.preferredFocus = true;
         var useKey = use.sceneObject.Add(new NGUI_UseKey
         {
             TimeLabel = time,
@@ -158,8 +179,11 @@ public static class MenuPanels
         newTop.alpha = 0;
         var newSpeed = UiKit.Text(panel, "NewSpeedRecordLabel", "NEW SPEED RECORD!", new Vector2(640, 272), 52, Rgba.Hex(0x7CFC7C), width: 700, layer: 5);
         newSpeed.alpha = 0;
-        UiKit.Button(panel, "Restart", "RUN AGAIN", new Vector2(520, 150), new Vector2(280, 84), Palette.ButtonGreen).fontSize = 36;
+        var again = UiKit.Button(panel, "Restart", "RUN AGAIN", new Vector2(520, 150), new Vector2(280, 84), Palette.ButtonGreen);
+        again.fontSize = 36;
+        again.preferredFocus = true;
         UiKit.Button(panel, "Menu", "MENU", new Vector2(790, 150), new Vector2(220, 84)).fontSize = 36;
+        UiKit.Text(panel, "ResultsControls", Hints.Results, new Vector2(640, 62), 22, Caption, width: 1100);
         behaviour = panel.Add(new NGUI_PanelMenuResults
         {
             ScoreLabel = score,

@@ -37,4 +37,19 @@ public static class UiKit
         var o = panel.AddChild(name);
         return o.Add(new Button { text = text, centre = centre, size = size, colour = colour ?? Palette.Button, layer = layer });
     }
+
+    /// <summary>
+    /// Anchors every widget under the object to the window's edge or corner nearest to where it stands on
+    /// the canvas (by thirds), so that a wide or tall window keeps it at that edge.
+    /// </summary>
+    public static void AnchorToNearestEdges(SceneObject root)
+    {
+        var widgets = new List<Widget>();
+        root.GetAll(widgets);
+        foreach (var w in widgets)
+            w.anchor = new Vector2(Third(w.centre.X, UiSystem.CanvasWidth), Third(w.centre.Y, UiSystem.CanvasHeight));
+        foreach (var child in root.transform.Children) AnchorToNearestEdges(child.sceneObject);
+    }
+
+    static float Third(float v, float length) => v < length / 3f ? 0f : v > length * 2f / 3f ? 1f : 0.5f;
 }
