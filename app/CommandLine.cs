@@ -19,7 +19,7 @@ usage: Hayrunner [options]
   --dt S                 fixed frame time (default 1/60 headless; the window uses real time unless given)
   --script FILE          input events by time: "AT key NAME", "AT hold NAME SECONDS",
                          "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y",
-                         "AT type TEXT"
+                         "AT type TEXT", "AT slide WIDGET VALUE"
   --report FILE          write a JSON report at exit ('-' for standard output)
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
@@ -28,6 +28,7 @@ usage: Hayrunner [options]
   --window WxH           (window) the window's size when it opens (default 1280x720)
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
+  --developer            the main menu carries the developer tools (the quick runner swap)
   --profile-store KIND   where progress is kept: prefs (the preference file, default) or file
                          (the profile file); see the README
   --ads on|off|fail      the ad service: adverts load and play (on, the default), never load (off),
@@ -130,6 +131,7 @@ usage: Hayrunner [options]
                 case "--window": (o.windowWidth, o.windowHeight) = WindowSize(Value()); break;
                 case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
                 case "--autoplay": o.game["autoplay"] = "0"; break;
+                case "--developer": o.game["developer"] = "1"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 case "--profile-store":
                     {

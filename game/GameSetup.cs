@@ -34,6 +34,8 @@ public static class GameSetup
             ? ProFile.SaveSistemFile : ProFile.SaveSistemPrefs);
         world.OnQuit(ProFile.SaveOnQuit);
 
+        Content.Ui.MenuPanels.DeveloperTools = options.game.ContainsKey("developer");
+
         var ads = AdContent.Service(world, AdsMode(options));
         world.Ads = ads;
         report.Register("AdsHandler", () => AdsHandler.instace);
@@ -59,6 +61,10 @@ public static class GameSetup
         report.Register("NGUI_UseKey", () => world.FindBehaviour<Ui.NGUI_UseKey>());
         report.Register("NGUI_ContinueCountDown", () => world.FindBehaviour<Ui.NGUI_ContinueCountDown>());
         report.Register("NGUI_PanelMenuResults", () => world.FindBehaviour<Ui.NGUI_PanelMenuResults>());
+        report.Register("NGUI_Market", () => world.FindBehaviour<Ui.NGUI_Market>());
+        report.Register("NGUI_MarketBotton", () => Ui.MarketButtonsReport.Read(world));
+        report.Register("NGUI_ChangeCharacters", () => world.FindBehaviour<Ui.NGUI_ChangeCharacters>());
+        report.Register("NGUI_MoonShihers", () => world.FindBehaviour<Ui.NGUI_MoonShihers>());
         report.Register("EnvironManager.str_CurentLandPatch", LandPatchState.Read);
         // Counting every pooled item costs a walk over the pools: fine for a report or a trace line.
         report.Register("Track", () => EnvironManager.instace?.CountItems());

@@ -45,6 +45,7 @@ public static class MainMenuScene
             playerPref = Array.ConvertAll(Characters.Characters.RunnerLooks, Characters.Characters.Runner),
             posStart = Vector3.Zero,
             CauseMenuPanel = panels.continueOffer,
+            PauseMenuPanel = panels.pause,
         });
 
         // Behind the start line, looking along the road; the follow camera takes over from here.

@@ -62,6 +62,9 @@ public sealed class World
     bool quitHandled;
 
     public string? ActiveScene { get; private set; }
+
+    /// <summary>Whether the game's window has the input focus; the host keeps it current (headless: always, unless a test says not).</summary>
+    public bool HasFocus { get; set; } = true;
     public IReadOnlyList<SceneObject> Objects => objects;
     public int BehaviourCount => behaviours.Count;
 

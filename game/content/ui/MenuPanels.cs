@@ -9,53 +9,64 @@ using Hayrunner.Platform.Ui;
 namespace Hayrunner.Game.Content.Ui;
 
 /// <summary>
-/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu, the in-run HUD, the continue
-/// offer, the continue countdown and the results.
+/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu and its options, market,
+/// character shop and still, the in-run HUD, the pause, the continue offer, the continue countdown
+/// and the results.
 /// </summary>
 public static class MenuPanels
 {
-    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, NGUI_TapToPlay tapToPlay);
+    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, SceneObject pause, NGUI_TapToPlay tapToPlay);
 
     static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
     static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
     static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
     static readonly Rgba VideoBlue = Rgba.Hex(0x3E7CC7);
 
+    /// <summary>Whether the main menu carries the developer tools (--developer).</summary>
+    public static bool DeveloperTools;
+
     public static Built Build(World world)
     {
-        var menu = Menu(world, out var play);
+        var main = MainMenuPanel.Build(world);
+        var menu = main.panel;
+        // The HUD is an in-run panel like the others: leaving a run for the menu sweeps it away.
         var hud = Hud(world);
-        var hud2 = UiKit.Panel(world, "GamePanel_2");
+        var hud2 = UiKit.Panel(world, "GamePanel_2", tag: "InGameMenu");
         hud2.SetActive(false);
         var results = Results(world, out var resultsPanel);
         var countdown = ContinueCountdown(world, hud);
         var offer = ContinueOffer(world, results, resultsPanel, countdown);
+        var pause = PausePanel.Build(world, hud, menu);
 
         var restart = results.transform.FindChild("Restart")!.sceneObject;
         restart.Add(new NGUI_Restart_Play { UseKey = 0, OpenMenuPanel = hud, OpenMenuPanel2 = hud2, GameResultPanel = resultsPanel });
         var back = results.transform.FindChild("Menu")!.sceneObject;
         back.Add(new NGUI_Restart_Play { UseKey = 1, OpenMenuPanel = menu, GameResultPanel = resultsPanel });
 
-        var tap = play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
-        return new Built(menu, hud, offer, results, tap);
-    }
+        // Between runs: each panel replaces the menu and comes back to it.
+        var options = OptionsPanel.Build(world);
+        main.options.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = options, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_OPTIONS,
+        });
+        var market = MarketPanel.Build(world);
+        main.market.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = market, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_MARKET,
+        });
+        var shop = CharacterShopPanel.Build(world, menu);
+        main.characters.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = shop });
+        var still = StillPanel.Build(world, menu);
+        main.still.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = still });
+        if (DeveloperTools) DeveloperPanel.Build(menu);
 
-    static SceneObject Menu(World world, out Button play)
-    {
-        var menu = UiKit.Panel(world, "MenuPanel");
-        UiKit.Text(menu, "TitleShadow", "HAYRUNNER", new Vector2(645, 555), 120, Rgba.Hex(0x5B3A1A), width: 1000, layer: 1).outline = false;
-        UiKit.Text(menu, "Title", "HAYRUNNER", new Vector2(640, 560), 120, Palette.Title, width: 1000);
-        UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
-        play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
-        play.fontSize = 52;
-        play.preferredFocus = true;
-        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 22, Palette.Cream, width: 1240);
-        return menu;
+        var tap = main.play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
+        return new Built(menu, hud, offer, results, pause, tap);
     }
 
     static SceneObject Hud(World world)
     {
-        var hud = UiKit.Panel(world, "GamePanel");
+        var hud = UiKit.Panel(world, "GamePanel", tag: "InGameMenu");
         var bar = new GameBarManager();
 
         // Left: coins and their multiplier.
