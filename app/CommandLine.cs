@@ -67,6 +67,8 @@ public static class CommandLine
             (o, _) => o.game["developer"] = "1"),
         new("--profile-store", "KIND", "where progress is kept: prefs (the preference file, default) or file\n(the profile file); see the README",
             (o, v) => o.game[GameSetup.ProfileStoreOption] = OptionValues.Choice("--profile-store", v, "prefs", "file")),
+        new("--ads", "on|off|fail", "the ad service: adverts load and play (on, the default), never load (off),\nor load but fail each time they are shown (fail)",
+            (o, v) => o.game["ads"] = OptionValues.Choice("--ads", v, "on", "off", "fail")),
         new("--help", null, "this text", (_, _) => { }),
     ];
 

@@ -70,6 +70,7 @@ public class CommandLineTests : IDisposable
         { "--headless --frames 5 --profile-store cloud", null, "bad value for --profile-store: \"cloud\" (prefs or file)" },
         { "--headless --frames 5 --profile-store", null, "option --profile-store needs a value" },
         { "--window 100x100", null, "bad value for --window: \"100x100\"" },
+        { "--headless --frames 5 --ads maybe", null, "bad value for --ads: \"maybe\" (on, off or fail)" },
         { "--headless --frames 5 --screenshot {t}/x.png", null, "--screenshot needs the window host" },
         { "--screenshot {t}/x.png", null, "--screenshot needs --frames N" },
         { "--screenshot {t}/F.png --frames 600 --seconds 0.5 --dt 0.0166667", null, "--screenshot: frame 600 is never drawn: --seconds 0.5 ends the run at frame 30" },
@@ -223,5 +224,24 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
         Assert.Equal(4, doc.RootElement.GetProperty("runs").GetArrayLength());
+    }
+
+    [Theory]
+    [InlineData(null, "On", true)]
+    [InlineData("on", "On", true)]
+    [InlineData("off", "Off", false)]
+    [InlineData("fail", "Fail", true)]
+    public void TheAdsOptionChoosesHowTheAdServiceBehaves(string? mode, string reported, bool loads)
+    {
+        var report = temp.File("report.json");
+        var args = new List<string> { "--headless", "--seconds", "3", "--report", report };
+        if (mode != null) args.AddRange(new[] { "--ads", mode });
+        Assert.Equal(0, Run(args.ToArray()).code);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = doc.RootElement;
+        Assert.Equal(reported, root.GetProperty("state").GetProperty("AdService").GetProperty("mode").GetString());
+        bool loaded = root.GetProperty("ads").GetProperty("entries").EnumerateArray()
+            .Any(e => e.GetProperty("what").GetString() == "ready" && e.GetProperty("placement").GetString() == "rewardedVideo");
+        Assert.Equal(loads, loaded);
     }
 }
