@@ -1,34 +1,28 @@
-using System.Diagnostics;
-
 namespace Hayrunner.Tests.Game;
 
 /// <summary>
-/// A short run of tools/CrashSafety: the real game killed with SIGKILL during a session of save
-/// points, on both back ends (the full count, with the text editor's writes too, is run by hand).
+/// Short runs of the tools that prove the stores safe (their full counts are run by hand): the real
+/// game killed with SIGKILL during a session of save points on both back ends, and mutated copies of
+/// the three stored files fed to the game's loaders.
 /// </summary>
 public class CrashSafetyTests
 {
     [Fact]
     public async Task KillingTheGameWhileItSavesLeavesEveryFileWholeWithOldOrNewValues()
     {
-        // The tool is built with the tests, in the same configuration, under its own project folder.
-        var testBin = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/'));
-        string config = testBin.Parent!.Name;
-        string repo = testBin.Parent!.Parent!.Parent!.Parent!.FullName;
-        string tool = Path.Combine(repo, "tools", "CrashSafety", "bin", config, "net10.0", "CrashSafety.dll");
-        Assert.True(File.Exists(tool), "the crash-safety tool is not built: " + tool);
+        var (code, output) = await ToolProcess.Run("CrashSafety", "--kills", "3", "--kinds", "save-points", "--relaunch-every", "3", "--seed", "7",
+            "--game", Path.Combine(AppContext.BaseDirectory, "Hayrunner.dll"));
+        Assert.True(code == 0, output);
+        Assert.Contains("crash safety: 3 SIGKILLs", output);
+        Assert.Contains("failures: 0", output);
+    }
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { tool, "--kills", "3", "--kinds", "save-points", "--relaunch-every", "3", "--seed", "7", "--game", Path.Combine(AppContext.BaseDirectory, "Hayrunner.dll") })
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        await p.WaitForExitAsync(timeout.Token);
-        string text = await output + await errors;
-        Assert.True(p.ExitCode == 0, text);
-        Assert.Contains("crash safety: 3 SIGKILLs", text);
-        Assert.Contains("failures: 0", text);
+    [Fact]
+    public async Task MutatedStoreFilesNeverThrowGiveWhatTheyHoldAndAreKeptAside()
+    {
+        var (code, output) = await ToolProcess.Run("StoreFuzz", "--inputs", "300", "--seed", "5");
+        Assert.True(code == 0, output);
+        Assert.Contains("store fuzz: 3 formats x 300 inputs", output);
+        Assert.Contains(", 0 failures", output);
     }
 }
