@@ -75,10 +75,16 @@ internal sealed unsafe class UiFont
         return list.ToArray();
     }
 
-    public static byte[] Encode(string text)
+    /// <summary>
+    /// The text as NUL-terminated UTF-8, written into the given buffer when it is long enough (a label
+    /// whose value changes keeps its buffer), else into a new one with room to grow.
+    /// </summary>
+    public static byte[] Encode(string text, byte[]? into = null)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        var bytes = into != null && into.Length >= needed ? into : new byte[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)needed))];
+        int written = Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        bytes[written] = 0;
         return bytes;
     }
 
