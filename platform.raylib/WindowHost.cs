@@ -21,16 +21,16 @@ public static class WindowHost
     /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
     /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
     /// </summary>
-    static bool Open()
+    static bool Open(int width, int height)
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, Title);
+        RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) return Failed();
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             RL.CloseWindow();
             RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            RL.InitWindow(Width, Height, Title);
+            RL.InitWindow(width, height, Title);
             if (!RL.IsWindowReady()) return Failed();
         }
         RL.SetWindowState(ConfigFlags.ResizableWindow);
@@ -45,7 +45,8 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
-    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null)
     {
         // raylib ends the whole process when it cannot open a window, so look for a display first
         if (!HasDisplay())
@@ -55,14 +56,14 @@ public static class WindowHost
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
-        if (!Open()) return 2;
+        if (!Open(options.windowWidth, options.windowHeight)) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 
         WindowSession? session = null;
         try
         {
-            session = new WindowSession(options, install, firstScene);
+            session = new WindowSession(options, install, firstScene, prefs, files, log);
             return session.Run();
         }
         finally

@@ -30,10 +30,13 @@ internal sealed class WindowSession
     readonly FrameTimeStats frameTimes = new();
     readonly Key[] keyOf = new Key[512];
     Vector2 lastMouse = new(float.NaN);
+    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly GamepadReader gamepad = new();
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
@@ -41,7 +44,7 @@ internal sealed class WindowSession
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
         audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
 
-        world = new World(options.seed, audio);
+        world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         recorder = new RunRecorder(world, report, options);
@@ -65,7 +68,7 @@ internal sealed class WindowSession
         long previousStart = 0;
         double nextDue = 0;
         float dt = 1f / 60f;
-        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose())
+        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested)
         {
             long start = Stopwatch.GetTimestamp();
             if (options.dtGiven) dt = options.dt;
@@ -75,6 +78,7 @@ internal sealed class WindowSession
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
             world.Ui.ScreenSize = new Vector2(width, height);
+            world.HasFocus = RL.IsWindowFocused();
             ReadInput(height);
             script.Apply(world, world.Clock.UnscaledTime + dt);
             options.feedInput?.Invoke(world);
@@ -101,6 +105,7 @@ internal sealed class WindowSession
             }
             Pace(ref nextDue, start * tick);
         }
+        world.RunQuitHandlers();
         recorder.WriteReport(writeFrameTimes);
         return exitCode;
     }
@@ -141,14 +146,40 @@ internal sealed class WindowSession
         }
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+        int typedChar;
+        while ((typedChar = RL.GetCharPressed()) != 0)
+        {
+            if (typedChar < 0x10000) input.TypeChar((char)typedChar);
+            else if (typedChar <= 0x10FFFF)
+            {
+                input.TypeChar((char)(0xD800 + ((typedChar - 0x10000) >> 10)));
+                input.TypeChar((char)(0xDC00 + ((typedChar - 0x10000) & 0x3FF)));
+            }
+        }
 
         var m = RL.GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(p, true);
-        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(p, false);
-        else if (RL.IsMouseButtonDown(MouseButton.Left)) input.SetPointer(p, true);
+        bool buttonPressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // raylib may fold a quick click into a release alone, or a press alone: either is a whole tap.
+        bool foldedTap = (released && !buttonPressed && !input.PointerHeld) || (buttonPressed && !down);
+        if (foldedTap) Tap(input, p);
+        else if (buttonPressed) input.SetPointer(p, true);
+        else if (released) input.SetPointer(p, false);
+        else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
+        // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
+        gamepad.Read(input);
+    }
+
+    /// <summary>A press and a release in the same frame: the toolkit and the game take it as a click.</summary>
+    static void Tap(InputState input, Vector2 p)
+    {
+        input.SetPointer(p, true);
+        input.SetPointer(p, false);
     }
 
     int SaveScreenshot(string path)
@@ -175,6 +206,7 @@ internal sealed class WindowSession
     public void Unload()
     {
         recorder.Dispose();
+        clicks?.Dispose();
         scene.UnloadAll();
         textures.UnloadAll();
         font.Unload();

@@ -7,6 +7,9 @@ namespace Hayrunner.Platform.Hosting;
 /// <summary>
 /// Input events by simulated time, one a line, '#' starts a comment:
 ///   AT key NAME | AT hold NAME SECONDS | AT swipe X1 Y1 X2 Y2 SECONDS | AT click WIDGET | AT pointer down|up X Y
+///   | AT slide WIDGET VALUE
+///   AT pad BUTTON (a gamepad button tapped: up, down, left, right, south, east, west, north, start, select)
+///   AT type TEXT (the rest of the line, typed as characters)
 /// Pointer positions are canvas pixels with y up.
 /// </summary>
 public static class InputScript
@@ -59,6 +62,14 @@ public static class InputScript
                     Need(3, "AT click WIDGET");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Click, widget: parts[2], line: lineNo));
                     break;
+                case "slide":
+                    {
+                        Need(4, "AT slide WIDGET VALUE");
+                        float v = Num(parts[3], lineNo, "VALUE");
+                        if (v < 0 || v > 1) throw new ParseError(lineNo, $"VALUE must be from 0 to 1, got \"{parts[3]}\"");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Slide, widget: parts[2], value: v, line: lineNo));
+                        break;
+                    }
                 case "pointer":
                     Need(5, "AT pointer down|up X Y");
                     string dir = parts[2].ToLowerInvariant();
@@ -66,8 +77,21 @@ public static class InputScript
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pointer, down: dir == "down",
                         to: new Vector2(Num(parts[3], lineNo, "X"), Num(parts[4], lineNo, "Y")), line: lineNo));
                     break;
+                case "pad":
+                    Need(3, "AT pad BUTTON");
+                    if (!TryPad(parts[2], out var pad)) throw new ParseError(lineNo, $"unknown pad button \"{parts[2]}\" (up, down, left, right, south, east, west, north, start, select)");
+                    events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pad, pad: pad, line: lineNo));
+                    break;
+                case "type":
+                    {
+                        int start = raw.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
+                        string typedText = raw[start..].Trim();
+                        if (typedText.Length == 0) throw new ParseError(lineNo, $"expected \"AT type TEXT\", got \"{original}\"");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Type, text: typedText, line: lineNo));
+                        break;
+                    }
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer)");
+                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, pad, type, slide)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
@@ -106,6 +130,26 @@ public static class InputScript
         if (name.Length == 1 && char.IsAsciiLetter(name[0])) { key = Key.A + (char.ToUpperInvariant(name[0]) - 'A'); return true; }
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
         return Enum.TryParse(name, ignoreCase: true, out key) && key > Key.None && key < Key.Count;
+    }
+
+    /// <summary>Pad buttons by place; a, b, x, y name the face buttons as most pads label them.</summary>
+    public static bool TryPad(string name, out PadButton button)
+    {
+        button = name.ToLowerInvariant() switch
+        {
+            "up" or "dpad-up" or "stick-up" => PadButton.DpadUp,
+            "down" or "dpad-down" or "stick-down" => PadButton.DpadDown,
+            "left" or "dpad-left" or "stick-left" => PadButton.DpadLeft,
+            "right" or "dpad-right" or "stick-right" => PadButton.DpadRight,
+            "south" or "a" => PadButton.South,
+            "east" or "b" => PadButton.East,
+            "west" or "x" => PadButton.West,
+            "north" or "y" => PadButton.North,
+            "start" => PadButton.Start,
+            "select" or "back" => PadButton.Select,
+            _ => PadButton.None,
+        };
+        return button != PadButton.None;
     }
 
     static Key KeyName(string s, int line) =>

@@ -59,7 +59,13 @@ public sealed class World
     bool behavioursDirty;
     string? sceneRequest;
 
+    readonly List<Action> quitHandlers = new();
+    bool quitHandled;
+
     public string? ActiveScene { get; private set; }
+
+    /// <summary>Whether the game's window has the input focus; the host keeps it current (headless: always, unless a test says not).</summary>
+    public bool HasFocus { get; set; } = true;
     public IReadOnlyList<SceneObject> Objects => objects;
     public int BehaviourCount => behaviours.Count;
 
@@ -295,6 +301,7 @@ public sealed class World
         current = this;
         Clock.Advance(unscaledDt);
         Ui.ProcessPointer(Input);
+        Ui.ProcessKeys(Input);
 
         Physics.StepContacts();
 
@@ -385,6 +392,21 @@ public sealed class World
             var b = withGui[i];
             if (b.hadFirstFrame && b.IsLive) b.OnGui();
         }
+    }
+
+    /// <summary>Adds work for the end of the session (saving what the player gained, for one).</summary>
+    public void OnQuit(Action handler) => quitHandlers.Add(handler);
+
+    /// <summary>
+    /// The session ends (the window closed, the game quit, a stop signal, or the run's limit): runs
+    /// the quit handlers once. Hosts call it after their last frame.
+    /// </summary>
+    public void RunQuitHandlers()
+    {
+        if (quitHandled) return;
+        quitHandled = true;
+        current = this;
+        foreach (var h in quitHandlers) h();
     }
 
     /// <summary>Ends the frame's input edges; hosts call it after drawing.</summary>
