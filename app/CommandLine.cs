@@ -19,16 +19,20 @@ usage: Hayrunner [options]
   --dt S                 fixed frame time (default 1/60 headless; the window uses real time unless given)
   --script FILE          input events by time: "AT key NAME", "AT hold NAME SECONDS",
                          "AT swipe X1 Y1 X2 Y2 SECONDS", "AT click WIDGET", "AT pointer down|up X Y",
-                         "AT type TEXT"
+                         "AT type TEXT", "AT slide WIDGET VALUE"
   --report FILE          write a JSON report at exit ('-' for standard output)
   --trace FILE           write one JSON line per frame ('-' for standard output)
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
   --uncapped             (window) no frame-rate cap, to measure the renderer
   --measure-after S      (window) frame times in the report count only frames after S simulated seconds
+  --window WxH           (window) the window's size when it opens (default 1280x720)
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
+  --developer            the main menu carries the developer tools (the quick runner swap)
   --profile-store KIND   where progress is kept: prefs (the preference file, default) or file
                          (the profile file); see the README
+  --ads on|off|fail      the ad service: adverts load and play (on, the default), never load (off),
+                         or load but fail each time they are shown (fail)
   --help                 this text
 """;
 
@@ -124,14 +128,23 @@ usage: Hayrunner [options]
                 case "--trace": o.tracePath = Value(); break;
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
+                case "--window": (o.windowWidth, o.windowHeight) = WindowSize(Value()); break;
                 case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
                 case "--autoplay": o.game["autoplay"] = "0"; break;
+                case "--developer": o.game["developer"] = "1"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 case "--profile-store":
                     {
                         var v = Value();
                         if (v != "prefs" && v != "file") throw new UsageError($"bad value for --profile-store: \"{v}\" (prefs or file)");
                         o.game[GameSetup.ProfileStoreOption] = v;
+                        break;
+                    }
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (v is not ("on" or "off" or "fail")) throw new UsageError($"bad value for --ads: \"{v}\" (on, off or fail)");
+                        o.game["ads"] = v;
                         break;
                     }
                 default:
@@ -151,6 +164,18 @@ usage: Hayrunner [options]
         if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
             throw new UsageError($"bad value for {option}: \"{v}\" (a whole number above 0)");
         return n;
+    }
+
+    /// <summary>A window size such as 720x1280, from a small window up to an 8K screen.</summary>
+    static (int, int) WindowSize(string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new UsageError($"bad value for --window: \"{(v.Length > 80 ? v[..80] : v)}\" (WIDTHxHEIGHT, 320x240 to 7680x4320)");
     }
 
     static double PositiveDouble(string option, string v)

@@ -21,16 +21,16 @@ public static class WindowHost
     /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
     /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
     /// </summary>
-    static bool Open()
+    static bool Open(int width, int height)
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, Title);
+        RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) return Failed();
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             RL.CloseWindow();
             RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            RL.InitWindow(Width, Height, Title);
+            RL.InitWindow(width, height, Title);
             if (!RL.IsWindowReady()) return Failed();
         }
         RL.SetWindowState(ConfigFlags.ResizableWindow);
@@ -56,7 +56,7 @@ public static class WindowHost
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
-        if (!Open()) return 2;
+        if (!Open(options.windowWidth, options.windowHeight)) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 

@@ -42,7 +42,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        audio = (IAudioDevice?)device ?? new NullAudioDevice();
+        audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
 
         world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
@@ -78,6 +78,7 @@ internal sealed class WindowSession
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
             world.Ui.ScreenSize = new Vector2(width, height);
+            world.HasFocus = RL.IsWindowFocused();
             ReadInput(height);
             script.Apply(world, world.Clock.UnscaledTime + dt);
             options.feedInput?.Invoke(world);
@@ -85,6 +86,7 @@ internal sealed class WindowSession
             world.Step(dt);
             world.RunGuiPass();
 
+            font.Poll();
             RL.BeginDrawing();
                 RL.ClearBackground(Colours.ToColor(world.Render.sky));
                 scene.Draw(width, height);

@@ -3,6 +3,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Items;
 using Hayrunner.Game.Player;
 using Hayrunner.Game.Track;
+using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Physics;
@@ -87,6 +88,14 @@ public sealed class AutoPlayer
             // A touch skips the splash.
             world.Input.SetPointer(world.Ui.CanvasToScreen(new Vector2(640, 360)), true);
             pointerWasDown = true;
+            waitUntil = t + 0.5;
+            return;
+        }
+        // An interstitial over the results hides their controls: wait for its close button, then close it.
+        if (world.Ads is LocalAdService { OverlayShows: true })
+        {
+            if (world.Ui.Find("CloseAd") == null) return;
+            Click(world, "CloseAd");
             waitUntil = t + 0.5;
             return;
         }

@@ -94,5 +94,16 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
+    /// <summary>Drags a slider's thumb to the value, as a player would, starting on the next frame.</summary>
+    public bool Slide(string widget, float value)
+    {
+        if (World.Ui.Find(widget) is not Platform.Ui.Slider) return false;
+        script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Slide, widget: widget, value: value));
+        return true;
+    }
+
+    /// <summary>The window gains or loses the input focus, as when the player switches to another program.</summary>
+    public void SetFocus(bool focused) => World.HasFocus = focused;
+
     public void Dispose() => Recorder.Dispose();
 }

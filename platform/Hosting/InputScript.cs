@@ -7,6 +7,7 @@ namespace Hayrunner.Platform.Hosting;
 /// <summary>
 /// Input events by simulated time, one a line, '#' starts a comment:
 ///   AT key NAME | AT hold NAME SECONDS | AT swipe X1 Y1 X2 Y2 SECONDS | AT click WIDGET | AT pointer down|up X Y
+///   | AT slide WIDGET VALUE
 ///   AT pad BUTTON (a gamepad button tapped: up, down, left, right, south, east, west, north, start, select)
 ///   AT type TEXT (the rest of the line, typed as characters)
 /// Pointer positions are canvas pixels with y up.
@@ -61,6 +62,14 @@ public static class InputScript
                     Need(3, "AT click WIDGET");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Click, widget: parts[2], line: lineNo));
                     break;
+                case "slide":
+                    {
+                        Need(4, "AT slide WIDGET VALUE");
+                        float v = Num(parts[3], lineNo, "VALUE");
+                        if (v < 0 || v > 1) throw new ParseError(lineNo, $"VALUE must be from 0 to 1, got \"{parts[3]}\"");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Slide, widget: parts[2], value: v, line: lineNo));
+                        break;
+                    }
                 case "pointer":
                     Need(5, "AT pointer down|up X Y");
                     string dir = parts[2].ToLowerInvariant();
@@ -82,7 +91,7 @@ public static class InputScript
                         break;
                     }
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, pad, type)");
+                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer, pad, type, slide)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));

@@ -103,7 +103,11 @@ public sealed class RunRecorder : IDisposable
                 w.WriteStartArray("rect"); w.WriteNumberValue(x); w.WriteNumberValue(y); w.WriteNumberValue(wd); w.WriteNumberValue(h); w.WriteEndArray();
                 w.WriteBoolean("active", widget.Visible);
                 if (widget == world.Ui.Focused) w.WriteBoolean("focused", true);
-                if (widget is Label l) w.WriteString("text", l.text);
+                if (widget is Label l)
+                {
+                    w.WriteString("text", l.text);
+                    w.WriteStartArray("colour"); w.WriteNumberValue(l.colour.r); w.WriteNumberValue(l.colour.g); w.WriteNumberValue(l.colour.b); w.WriteNumberValue(l.colour.a); w.WriteEndArray();
+                }
                 if (widget is Button b) w.WriteString("text", b.text);
                 w.WriteEndObject();
             }

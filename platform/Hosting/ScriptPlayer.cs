@@ -17,6 +17,9 @@ public sealed class ScriptPlayer
     ScriptEvent? swipe;
     double swipeStart;
 
+    /// <summary>How long a scripted slide takes to drag the thumb.</summary>
+    const float SlideSeconds = 0.25f;
+
     public ScriptPlayer(List<ScriptEvent> events) { this.events = events; }
 
     /// <summary>Adds an event; it is taken at the first frame at or after its time.</summary>
@@ -89,6 +92,21 @@ public sealed class ScriptPlayer
                 case ScriptEvent.Kind.Pad:
                     input.SetPad(e.pad, true);
                     padReleaseNextFrame.Add(e.pad);
+                    break;
+                case ScriptEvent.Kind.Slide:
+                    if (world.Ui.Find(e.widget) is not Ui.Slider slider || !slider.draggable)
+                    {
+                        world.Log.Line($"script line {e.line}: no active slider named \"{e.widget}\" at {frameTime:0.###} s; slide skipped");
+                        break;
+                    }
+                    // Grab the thumb where it stands and drag it across, as a hand would.
+                    var (left, _, width, _) = slider.Rect;
+                    var grab = new Vector2(left + slider.Value * width, slider.Centre.Y);
+                    var drop = new Vector2(left + e.value * width, slider.Centre.Y);
+                    swipe = e with { from = grab, to = drop, seconds = SlideSeconds };
+                    swipeStart = frameTime;
+                    pointerAt = world.Ui.CanvasToScreen(grab);
+                    input.SetPointer(pointerAt, true);
                     break;
                 case ScriptEvent.Kind.Pointer:
                     pointerAt = world.Ui.CanvasToScreen(e.to);

@@ -127,6 +127,7 @@ public sealed class UiSystem
         GatherFocusables();
         if (focusables.Count == 0) { focused = null; showFocus = false; return; }
         if (focused != null && !focusables.Contains(focused)) focused = null;
+        if (input.Captured) return; // a text field has the keyboard
 
         bool tab = input.GetRawKeyDown(Key.Tab);
         bool backwards = tab && input.GetKey(Key.LeftShift) || tab && input.GetKey(Key.RightShift);

@@ -49,6 +49,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --frames 5 --script /nonexistent/script.txt", "/nonexistent/script.txt")]
     [InlineData("--headless --frames 5 --profile-store cloud", "--profile-store")]
     [InlineData("--headless --frames 5 --profile-store", "--profile-store")]
+    [InlineData("--headless --frames 5 --ads maybe", "--ads")]
     public void ABadCommandLineExitsWithCodeTwoOneLineAndTheUsage(string args, string mentions)
     {
         var (code, output, error) = Run(args.Split(' '));
@@ -108,5 +109,24 @@ public class CommandLineTests : IDisposable
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.StartsWith("trace: could not write"));
         Assert.Single(lines, l => l.StartsWith("report: could not write"));
+    }
+
+    [Theory]
+    [InlineData(null, "On", true)]
+    [InlineData("on", "On", true)]
+    [InlineData("off", "Off", false)]
+    [InlineData("fail", "Fail", true)]
+    public void TheAdsOptionChoosesHowTheAdServiceBehaves(string? mode, string reported, bool loads)
+    {
+        var report = temp.File("report.json");
+        var args = new List<string> { "--headless", "--seconds", "3", "--report", report };
+        if (mode != null) args.AddRange(new[] { "--ads", mode });
+        Assert.Equal(0, Run(args.ToArray()).code);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = doc.RootElement;
+        Assert.Equal(reported, root.GetProperty("state").GetProperty("AdService").GetProperty("mode").GetString());
+        bool loaded = root.GetProperty("ads").GetProperty("entries").EnumerateArray()
+            .Any(e => e.GetProperty("what").GetString() == "ready" && e.GetProperty("placement").GetString() == "rewardedVideo");
+        Assert.Equal(loads, loaded);
     }
 }

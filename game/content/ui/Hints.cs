@@ -9,7 +9,7 @@ public static class Hints
     public const string Splash = "Click, Space or Enter to skip";
 
     public const string Menu =
-        "Enter: play    Arrows or A/D: change lane    W, Up or Space: jump    S or Down: roll    Esc: pause    F11: full screen";
+        "Enter: play    A/D or arrows: lane    W, Up or Space: jump    S or Down: roll    Esc: pause";
 
     public const string Results = "Enter: run again    Arrows or Tab: choose";
 }

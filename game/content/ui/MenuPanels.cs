@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Ui;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -8,52 +9,64 @@ using Hayrunner.Platform.Ui;
 namespace Hayrunner.Game.Content.Ui;
 
 /// <summary>
-/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu, the in-run HUD, the continue
-/// offer, the continue countdown and the results.
+/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu and its options, market,
+/// character shop and still, the in-run HUD, the pause, the continue offer, the continue countdown
+/// and the results.
 /// </summary>
 public static class MenuPanels
 {
-    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, NGUI_TapToPlay tapToPlay);
+    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, SceneObject pause, NGUI_TapToPlay tapToPlay);
 
     static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
     static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
     static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
+    static readonly Rgba VideoBlue = Rgba.Hex(0x3E7CC7);
+
+    /// <summary>Whether the main menu carries the developer tools (--developer).</summary>
+    public static bool DeveloperTools;
 
     public static Built Build(World world)
     {
-        var menu = Menu(world, out var play);
+        var main = MainMenuPanel.Build(world);
+        var menu = main.panel;
+        // The HUD is an in-run panel like the others: leaving a run for the menu sweeps it away.
         var hud = Hud(world);
-        var hud2 = UiKit.Panel(world, "GamePanel_2");
+        var hud2 = UiKit.Panel(world, "GamePanel_2", tag: "InGameMenu");
         hud2.SetActive(false);
         var results = Results(world, out var resultsPanel);
         var countdown = ContinueCountdown(world, hud);
         var offer = ContinueOffer(world, results, resultsPanel, countdown);
+        var pause = PausePanel.Build(world, hud, menu);
 
         var restart = results.transform.FindChild("Restart")!.sceneObject;
         restart.Add(new NGUI_Restart_Play { UseKey = 0, OpenMenuPanel = hud, OpenMenuPanel2 = hud2, GameResultPanel = resultsPanel });
         var back = results.transform.FindChild("Menu")!.sceneObject;
         back.Add(new NGUI_Restart_Play { UseKey = 1, OpenMenuPanel = menu, GameResultPanel = resultsPanel });
 
-        var tap = play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
-        return new Built(menu, hud, offer, results, tap);
-    }
+        // Between runs: each panel replaces the menu and comes back to it.
+        var options = OptionsPanel.Build(world);
+        main.options.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = options, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_OPTIONS,
+        });
+        var market = MarketPanel.Build(world);
+        main.market.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = market, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_MARKET,
+        });
+        var shop = CharacterShopPanel.Build(world, menu);
+        main.characters.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = shop });
+        var still = StillPanel.Build(world, menu);
+        main.still.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = still });
+        if (DeveloperTools) DeveloperPanel.Build(menu);
 
-    static SceneObject Menu(World world, out Button play)
-    {
-        var menu = UiKit.Panel(world, "MenuPanel");
-        UiKit.Text(menu, "TitleShadow", "HAYRUNNER", new Vector2(645, 555), 120, Rgba.Hex(0x5B3A1A), width: 1000, layer: 1).outline = false;
-        UiKit.Text(menu, "Title", "HAYRUNNER", new Vector2(640, 560), 120, Palette.Title, width: 1000);
-        UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
-        play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
-        play.fontSize = 52;
-        play.preferredFocus = true;
-        UiKit.Text(menu, "Controls", Hints.Menu, new Vector2(640, 80), 24, Palette.Cream, width: 1240);
-        return menu;
+        var tap = main.play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
+        return new Built(menu, hud, offer, results, pause, tap);
     }
 
     static SceneObject Hud(World world)
     {
-        var hud = UiKit.Panel(world, "GamePanel");
+        var hud = UiKit.Panel(world, "GamePanel", tag: "InGameMenu");
         var bar = new GameBarManager();
 
         // Left: coins and their multiplier.
@@ -125,7 +138,7 @@ public static class MenuPanels
     static SceneObject ContinueOffer(World world, SceneObject results, NGUI_PanelMenuResults resultsPanel, SceneObject countdown)
     {
         var offer = UiKit.Panel(world, "ContinuePanel", tag: "InGameMenu");
-        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 360), new Vector2(560, 440), Palette.PanelDark);
+        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 340), new Vector2(560, 480), Palette.PanelDark);
         UiKit.Text(offer, "ContinueTitle", "CAUGHT!  CONTINUE?", new Vector2(640, 520), 52, Palette.Title, width: 540);
         var time = UiKit.Text(offer, "ContinueTime", "3", new Vector2(640, 415), 120, Palette.Cream, width: 300);
         // A bottle, the count of bottles, and the word: left to right around the middle.
@@ -133,10 +146,10 @@ public static class MenuPanels
         bottle.border = Rgba.Hex(0x2E4053);
         var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(600, 318), 44, Palette.Cream, width: 70);
         UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(730, 318), 30, Caption, TextAlign.Left, width: 160);
-        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 215), new Vector2(380, 86), Palette.ButtonGreen);
+        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 228), new Vector2(380, 80), Palette.ButtonGreen);
         use.fontSize = 38;
         use.preferredFocus = true;
-        use.sceneObject.Add(new NGUI_UseKey
+        var useKey = use.sceneObject.Add(new NGUI_UseKey
         {
             TimeLabel = time,
             NumKeyLabel = count,
@@ -145,6 +158,11 @@ public static class MenuPanels
             CloseMenuPanel_2 = offer,
             GameResultPanel = resultsPanel,
         });
+        // Or a video instead of a bottle; offered only when one has loaded.
+        var video = UiKit.Button(offer, "WatchVideo", "WATCH A VIDEO", new Vector2(640, 144), new Vector2(380, 64), VideoBlue);
+        video.fontSize = 30;
+        video.sceneObject.Add(new WatchVideoButton { button = video });
+        video.sceneObject.Add(new NGUI_Rewarded { OpenMenuPanel_2 = countdown, CloseMenuPanel_2 = offer, m_NGUI_UseKey = useKey, TimeLabel = time });
         offer.SetActive(false);
         return offer;
     }
