@@ -43,7 +43,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        audio = (IAudioDevice?)device ?? new NullAudioDevice();
+        audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
 
         world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
@@ -87,6 +87,7 @@ internal sealed class WindowSession
             world.Step(dt);
             world.RunGuiPass();
 
+            font.Poll();
             RL.BeginDrawing();
                 RL.ClearBackground(Colours.ToColor(world.Render.sky));
                 scene.Draw(width, height);

@@ -8,8 +8,15 @@ internal static class CardPainter
     // 16:9, enough detail for flat shapes; the card is stretched over the screen.
     public const int Width = 320, Height = 180;
 
+    // Painted on a worker thread: the cards show a second or two after the first frame, which need not wait for them.
+
     /// <summary>The studio card: a warm field of wheat under a pale sky, with a round emblem for the caption to sit on.</summary>
-    public static Texture Studio()
+    public static Texture Studio() => Texture.Painted(Width, Height, PaintStudio);
+
+    /// <summary>The title card: a dusk sky over a farm in silhouette, a barn, a silo, a fence and hay bales.</summary>
+    public static Texture Title() => Texture.Painted(Width, Height, PaintTitle);
+
+    static byte[] PaintStudio()
     {
         var c = new PixelCanvas(Width, Height);
         c.VerticalGradient(Rgba.Hex(0xF6EFD9), Rgba.Hex(0xEAD9A8));
@@ -27,11 +34,10 @@ internal static class CardPainter
             }
         }
         c.Below(x => 150f + 3f * MathF.Sin(x * 0.05f), Rgba.Hex(0xD2B46A));
-        return Texture.FromPixels(Width, Height, c.px);
+        return c.px;
     }
 
-    /// <summary>The title card: a dusk sky over a farm in silhouette, a barn, a silo, a fence and hay bales.</summary>
-    public static Texture Title()
+    static byte[] PaintTitle()
     {
         var c = new PixelCanvas(Width, Height);
         c.VerticalGradient(Rgba.Hex(0x3B2A5A), Rgba.Hex(0xF4A259));
@@ -55,6 +61,6 @@ internal static class CardPainter
         c.Disc(160f, 146f, 9f, dark);
         c.Disc(182f, 148f, 8f, dark);
         c.Disc(270f, 150f, 10f, dark);
-        return Texture.FromPixels(Width, Height, c.px);
+        return c.px;
     }
 }
