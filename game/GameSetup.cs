@@ -1,10 +1,13 @@
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
+using Hayrunner.Game.Content.Ads;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
 using Hayrunner.Game.Track;
+using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Game;
@@ -32,6 +35,14 @@ public static class GameSetup
         world.OnQuit(ProFile.SaveOnQuit);
 
         Content.Ui.MenuPanels.DeveloperTools = options.game.ContainsKey("developer");
+
+        var ads = AdContent.Service(world, AdsMode(options));
+        world.Ads = ads;
+        report.Register("AdsHandler", () => AdsHandler.instace);
+        report.Register("NGUI_Rewarded", () => world.FindBehaviour<NGUI_Rewarded>());
+        report.Register("AdService", () => ads.State);
+        report.RegisterSection("ads", ads.WriteRecord);
+
         RunLog.Clear();
         report.RegisterSection("runs", RunLog.Write);
         if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
@@ -60,6 +71,15 @@ public static class GameSetup
         report.Register("RunLog", () => RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null);
     }
 
+    /// <summary>How the ad service behaves: "on" unless the command line asked for "off" or "fail".</summary>
+    static AdServiceMode AdsMode(RunOptions options) =>
+        options.game.TryGetValue("ads", out var mode) ? mode switch
+        {
+            "off" => AdServiceMode.Off,
+            "fail" => AdServiceMode.Fail,
+            _ => AdServiceMode.On,
+        } : AdServiceMode.On;
+
     /// <summary>A new world starts without the single instances of an earlier one.</summary>
     static void ForgetInstances()
     {
@@ -80,5 +100,7 @@ public static class GameSetup
         Ui.GameBarManager.instance = null;
         Presentation.ScreenFader.instance = null;
         GameLoopState.instance = null;
+        AdsHandler.instace = null;
+        AdsHandler.b_AdsHandlerCreated = false;
     }
 }

@@ -1,14 +1,15 @@
 #!/bin/sh
 # Time to the first frame: the game's first splash frame against a bare Raylib-cs window, taking turns,
-# RUNS times each (default 15), pinned to one core like the frame bench. Both figures are counted from
+# RUNS times each (default 15), on the cores given (default core 3). Both figures are counted from
 # the process start. Run it under a display:
 #   dotnet build -c Release app && dotnet build -c Release tools/BareWindow
-#   xvfb-run -a -s "-screen 0 1280x720x24" sh scripts/startup-bench.sh [RUNS] [CORE]
+#   xvfb-run -a -s "-screen 0 1280x720x24" sh scripts/startup-bench.sh [RUNS] [CORES]
+# GAME=path/to/Hayrunner measures another build of the game (a published one, say).
 set -eu
 runs=${1:-15}
 core=${2:-3}
 here=$(cd "$(dirname "$0")/.." && pwd)
-game="$here/app/bin/Release/net10.0/Hayrunner"
+game="${GAME:-$here/app/bin/Release/net10.0/Hayrunner}"
 bare="$here/tools/BareWindow/bin/Release/net10.0/BareWindow"
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Content.Characters;
 using Hayrunner.Game.Content.Track;
 using Hayrunner.Game.Content.Ui;
@@ -36,6 +37,7 @@ public static class MainMenuScene
         });
 
         var panels = MenuPanels.Build(world);
+        panels.menu.Add(new MenuBanner());
 
         var controllerObj = world.CreateObject("GameController");
         var gameController = controllerObj.Add(new GameController

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Audio;
+using Hayrunner.Game.Content.Ads;
 using Hayrunner.Game.Content.Audio;
 using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Flow;
@@ -14,7 +16,7 @@ namespace Hayrunner.Game.Content;
 
 /// <summary>
 /// The first scene: the start-up sequence with its three cards, and the objects that stay for the
-/// whole game (game loop, fader, music, sound effects).
+/// whole game (game loop, fader, music, sound effects, adverts).
 /// </summary>
 public static class SplashScene
 {
@@ -43,6 +45,7 @@ public static class SplashScene
         world.CreateObject("ScreenFader").Add(new ScreenFader());
         world.CreateObject("Music").Add(new Music { MusicClip = AudioBank.Tracks });
         world.CreateObject("SoundManager").Add(new SoundManager { SoundClip = AudioBank.Effects });
+        world.CreateObject("AdsHandler").Add(new AdsHandler { gameId = AdContent.GameId() });
         world.Ui.clickSound = AudioBank.Click;
 
         var cam = world.CreateObject("SplashCamera");

@@ -49,6 +49,7 @@ public sealed class World
     readonly List<Behaviour> withAfterFrame = new();
     readonly List<Behaviour> withGui = new();
     readonly List<AnimationPlayer> animations = new();
+    readonly List<AnimationPlayer> toBind = new();
     readonly List<(SceneObject obj, double due)> removals = new();
     readonly List<SceneObject> removing = new();
     int removingDepth;
@@ -113,7 +114,7 @@ public sealed class World
             template.Build(root);
         }
         finally { building--; }
-        if (building == 0) FlushCreates();
+        if (building == 0) { FlushCreates(); BindBuilt(); }
         return root;
     }
 
@@ -125,7 +126,7 @@ public sealed class World
         building++;
         try { build(); }
         finally { building--; }
-        if (building == 0) FlushCreates();
+        if (building == 0) { FlushCreates(); BindBuilt(); }
     }
 
     internal void ComponentAdded(Component c)
@@ -181,8 +182,9 @@ public sealed class World
         obj.MarkRemoved();
         foreach (var o in list)
         {
-            foreach (var c in o.Components)
-                if (c is Behaviour b && b.created)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++) // by index: a foreach here boxed an enumerator per object
+                if (components[i] is Behaviour b && b.created)
                 {
                     b.TasksIfAny?.StopAll();
                     b.TasksIfAny?.CancelAllCalls();
@@ -198,7 +200,8 @@ public sealed class World
     static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var c in obj.transform.Children) Collect(c.sceneObject, into);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].sceneObject, into);
     }
 
     /// <summary>Keeps a root object (and its children) alive when a new scene loads.</summary>
@@ -270,7 +273,22 @@ public sealed class World
 
     // ---- the frame -----------------------------------------------------------------------
 
-    internal void RegisterAnimation(AnimationPlayer p) => animations.Add(p);
+    internal void RegisterAnimation(AnimationPlayer p)
+    {
+        animations.Add(p);
+        if (building > 0) toBind.Add(p);
+    }
+
+    /// <summary>
+    /// Finds the joints of the animation players in what was just built, so that a pooled item's first
+    /// clip, deep into a run, allocates nothing. Players added outside a build find theirs when they first play.
+    /// </summary>
+    void BindBuilt()
+    {
+        for (int i = 0; i < toBind.Count; i++)
+            if (!toBind[i].sceneObject.IsRemoved) toBind[i].Bind();
+        toBind.Clear();
+    }
     internal void UnregisterAnimation(AnimationPlayer p) => animations.Remove(p);
 
     /// <summary>

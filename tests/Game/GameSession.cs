@@ -31,6 +31,8 @@ public sealed class GameSession : IDisposable
             GameDataFolder = Path.Combine(Folder, "data"),
         };
         var o = new RunOptions { headless = true, seed = seed };
+        // Adverts would cover the results now and then; the tests that are about them turn them on.
+        o.game["ads"] = "off";
         options?.Invoke(o);
         Host = new HeadlessHost(o, GameSetup.Install, scene ?? GameSetup.FirstScene, Prefs, files);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Ui;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -19,6 +20,7 @@ public static class MenuPanels
     static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
     static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
     static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
+    static readonly Rgba VideoBlue = Rgba.Hex(0x3E7CC7);
 
     /// <summary>Whether the main menu carries the developer tools (--developer).</summary>
     public static bool DeveloperTools;
@@ -136,7 +138,7 @@ public static class MenuPanels
     static SceneObject ContinueOffer(World world, SceneObject results, NGUI_PanelMenuResults resultsPanel, SceneObject countdown)
     {
         var offer = UiKit.Panel(world, "ContinuePanel", tag: "InGameMenu");
-        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 360), new Vector2(560, 440), Palette.PanelDark);
+        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 340), new Vector2(560, 480), Palette.PanelDark);
         UiKit.Text(offer, "ContinueTitle", "CAUGHT!  CONTINUE?", new Vector2(640, 520), 52, Palette.Title, width: 540);
         var time = UiKit.Text(offer, "ContinueTime", "3", new Vector2(640, 415), 120, Palette.Cream, width: 300);
         // A bottle, the count of bottles, and the word: left to right around the middle.
@@ -144,10 +146,10 @@ public static class MenuPanels
         bottle.border = Rgba.Hex(0x2E4053);
         var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(600, 318), 44, Palette.Cream, width: 70);
         UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(730, 318), 30, Caption, TextAlign.Left, width: 160);
-        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 215), new Vector2(380, 86), Palette.ButtonGreen);
+        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 228), new Vector2(380, 80), Palette.ButtonGreen);
         use.fontSize = 38;
         use.preferredFocus = true;
-        use.sceneObject.Add(new NGUI_UseKey
+        var useKey = use.sceneObject.Add(new NGUI_UseKey
         {
             TimeLabel = time,
             NumKeyLabel = count,
@@ -156,6 +158,11 @@ public static class MenuPanels
             CloseMenuPanel_2 = offer,
             GameResultPanel = resultsPanel,
         });
+        // Or a video instead of a bottle; offered only when one has loaded.
+        var video = UiKit.Button(offer, "WatchVideo", "WATCH A VIDEO", new Vector2(640, 144), new Vector2(380, 64), VideoBlue);
+        video.fontSize = 30;
+        video.sceneObject.Add(new WatchVideoButton { button = video });
+        video.sceneObject.Add(new NGUI_Rewarded { OpenMenuPanel_2 = countdown, CloseMenuPanel_2 = offer, m_NGUI_UseKey = useKey, TimeLabel = time });
         offer.SetActive(false);
         return offer;
     }
