@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Text.Json;
+using StbImageSharp;
 using Hayrunner.Platform.Raylib;
 
 namespace Hayrunner.Tests.Platform;
@@ -29,13 +31,15 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
-        var png = PngImage.Read(File.ReadAllBytes(shot));
+        var png = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         var counts = new Dictionary<uint, int>();
-        for (int y = 0; y < png.Height; y++)
-            for (int x = 0; x < png.Width; x++)
-                counts[png.PixelAt(x, y)] = counts.GetValueOrDefault(png.PixelAt(x, y)) + 1;
+        for (int i = 0; i < png.Data.Length; i += 4)
+        {
+            uint pixel = BinaryPrimitives.ReadUInt32BigEndian(png.Data.AsSpan(i, 4));
+            counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
+        }
         int commonest = counts.Values.Max();
         // a lit 3D view with text shows many shades; a blank or cleared-only frame shows one or two
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours in the screenshot");
