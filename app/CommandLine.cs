@@ -176,19 +176,20 @@ public static class CommandLine
                 if (SameFile(paths[i].path, paths[j].path))
                     throw new UsageError($"{paths[i].option} and {paths[j].option} name the same file {Excerpt.Quote(paths[j].path)}");
 
-        // an output never lands on the player's progress or the game's own data
+        // an output never lands on the player's progress or the game's own data: the preference
+        // file, the profile file's folder, and the shipped DATA folder
         var files = new FileService();
-        var kept = new[]
-        {
-            (folder: files.UserDataFolder, what: "the player's data folder, where progress is kept"),
-            (folder: Path.Combine(files.GameDataFolder, "DATA"), what: "the game's DATA folder"),
-        };
+        string prefsFile = Path.Combine(files.UserDataFolder, JsonPrefsStore.FileName);
+        string profileFolder = Path.Combine(files.UserDataFolder, "Hayrunner");
+        string dataFolder = Path.Combine(files.GameDataFolder, "DATA");
         foreach (var (option, path) in paths)
         {
             if (option == "--script") continue;
-            foreach (var (folder, what) in kept)
-                if (Inside(path, folder))
-                    throw new UsageError($"{option}: {Excerpt.Quote(path)} is in {what}; write it elsewhere");
+            string? where = SameFile(path, prefsFile) ? "the player's preference file, where progress is kept"
+                : Inside(path, profileFolder) ? "in the folder of the player's profile file"
+                : Inside(path, dataFolder) ? "in the game's DATA folder"
+                : null;
+            if (where != null) throw new UsageError($"{option}: {Excerpt.Quote(path)} is {where}; write it elsewhere");
         }
     }
 
