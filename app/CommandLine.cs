@@ -175,6 +175,28 @@ public static class CommandLine
             for (int j = i + 1; j < paths.Count; j++)
                 if (SameFile(paths[i].path, paths[j].path))
                     throw new UsageError($"{paths[i].option} and {paths[j].option} name the same file {Excerpt.Quote(paths[j].path)}");
+
+        // an output never lands on the player's progress or the game's own data: the preference
+        // file, the profile file's folder, and the shipped DATA folder
+        var files = new FileService();
+        string prefsFile = Path.Combine(files.UserDataFolder, JsonPrefsStore.FileName);
+        string profileFolder = Path.Combine(files.UserDataFolder, "Hayrunner");
+        string dataFolder = Path.Combine(files.GameDataFolder, "DATA");
+        foreach (var (option, path) in paths)
+        {
+            if (option == "--script") continue;
+            string? where = SameFile(path, prefsFile) ? "the player's preference file, where progress is kept"
+                : Inside(path, profileFolder) ? "in the folder of the player's profile file"
+                : Inside(path, dataFolder) ? "in the game's DATA folder"
+                : null;
+            if (where != null) throw new UsageError($"{option}: {Excerpt.Quote(path)} is {where}; write it elsewhere");
+        }
+    }
+
+    static bool Inside(string path, string folder)
+    {
+        string full = Resolve(path), root = Resolve(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -204,15 +226,15 @@ public static class CommandLine
         throw new UsageError($"bad value for --window: {Excerpt.Quote(v)} (WIDTHxHEIGHT, 320x240 to 7680x4320)");
     }
 
-    static bool SameFile(string a, string b)
+    static bool SameFile(string a, string b) =>
+        string.Equals(Resolve(a), Resolve(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
+    /// <summary>The full path, a link followed to what it points at.</summary>
+    static string Resolve(string p)
     {
-        static string Resolve(string p)
-        {
-            string full = Path.GetFullPath(p);
-            try { return new FileInfo(full).LinkTarget != null ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full : full; }
-            catch (IOException) { return full; }
-        }
-        return string.Equals(Resolve(a), Resolve(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        string full = Path.GetFullPath(p);
+        try { return new FileInfo(full).LinkTarget != null ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full : full; }
+        catch (IOException) { return full; }
     }
 
     static string Num(double v) => v.ToString("0.######", CultureInfo.InvariantCulture);

@@ -45,8 +45,9 @@ public static class StandardStreams
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
-        Console.SetOut(new ForgivingWriter(Console.Out));
-        Console.SetError(new ForgivingWriter(Console.Error));
+        // raylib may log from its audio thread, so the writers are synchronised as Console's own are
+        Console.SetOut(TextWriter.Synchronized(new ForgivingWriter(Console.Out)));
+        Console.SetError(TextWriter.Synchronized(new ForgivingWriter(Console.Error)));
     }
 
     static void FillWithNull(int fd)

@@ -40,7 +40,8 @@ public class CommandLineTests : IDisposable
     /// <summary>
     /// Command lines and scripts that must be refused before the run: the exit code, what the
     /// first line says, then one line pointing at --help. In the arguments (split at spaces)
-    /// {t} is the test's folder, {script} a script holding the case's text, '' an empty argument.
+    /// {t} is the test's folder (its user folder is {t}/user), {data} the game data folder, {script}
+    /// a script holding the case's text, '' an empty argument.
     /// </summary>
     public static TheoryData<string, string?, string> Refused => new()
     {
@@ -78,6 +79,9 @@ public class CommandLineTests : IDisposable
         { "--headless --frames 5 --report - --trace -", null, "--report and --trace cannot both go to standard output" },
         { "--headless --frames 5 --report {t}/X --trace {t}/X", null, "--report and --trace name the same file" },
         { "--headless --frames 5 --script {script} --report {script}", "1 key space", "--script and --report name the same file" },
+        { "--headless --frames 5 --report {t}/user/prefs.json", null, "--report: \"{t}/user/prefs.json\" is the player's preference file" },
+        { "--headless --frames 5 --report {t}/user/Hayrunner/ProFile.dat", null, "--report: \"{t}/user/Hayrunner/ProFile.dat\" is in the folder of the player's profile file" },
+        { "--headless --frames 5 --trace {data}/DATA/GameTexts.dat", null, "--trace: \"{data}/DATA/GameTexts.dat\" is in the game's DATA folder" },
         { "--headless --frames 5 --report ''", null, "--report needs a file name ('-' for standard output)" },
         { "--headless --frames 5 --trace ''", null, "--trace needs a file name ('-' for standard output)" },
         { "--headless --frames 5 --script ''", null, "--script needs a file name" },
@@ -109,7 +113,8 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, MakeFifo(temp.File("fifo"), 0x180));
         File.WriteAllBytes(temp.File("big.txt"), new byte[(int)CommandLine.MaxScriptBytes + 100_000]);
         if (script != null) File.WriteAllText(temp.File("script.txt"), script);
-        string Expand(string s) => s.Replace("{t}", temp.Path).Replace("{script}", temp.File("script.txt"));
+        string Expand(string s) => s.Replace("{t}", temp.Path).Replace("{script}", temp.File("script.txt"))
+            .Replace("{data}", AppContext.BaseDirectory.TrimEnd('/'));
         var argv = args.Split(' ').Select(a => a == "''" ? "" : Expand(a)).ToArray();
 
         var (code, output, error) = Run(argv);
