@@ -11,6 +11,9 @@ namespace Hayrunner.Platform.Raylib;
 /// </summary>
 internal sealed class TextureCache
 {
+    /// <summary>An image file larger than this is not one of the game's pictures.</summary>
+    const int MaxImageBytes = 64 << 20;
+
     sealed class Entry
     {
         public Texture2D texture;
@@ -49,10 +52,13 @@ internal sealed class TextureCache
         }
         else if (t.path != null)
         {
-            if (!File.Exists(t.path)) log.Line($"texture: {t.path} not found; drawing it white");
+            // Only a regular file of a sane size is opened: a pipe or a device there would hang the game.
+            var read = Storage.StoredFile.TryRead(t.path, out var bytes, out var problem, MaxImageBytes);
+            if (read == Storage.StoredFile.Outcome.Missing) log.Line($"texture: {t.path} not found; drawing it white");
+            else if (read == Storage.StoredFile.Outcome.Damaged) log.Line($"texture: {t.path} is not used ({problem}); drawing it white");
             else
             {
-                var image = RL.LoadImage(t.path);
+                var image = RL.LoadImageFromMemory(Path.GetExtension(t.path).ToLowerInvariant(), bytes);
                 if (image.Data == null) log.Line($"texture: {t.path} could not be decoded; drawing it white");
                 else
                 {
