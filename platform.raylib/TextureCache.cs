@@ -1,4 +1,5 @@
 using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineTexture = Hayrunner.Platform.Render.Texture;
@@ -11,14 +12,14 @@ namespace Hayrunner.Platform.Raylib;
 /// </summary>
 internal sealed class TextureCache
 {
-    /// <summary>An image file larger than this is not one of the game's pictures.</summary>
-    const int MaxImageBytes = 64 << 20;
-
     sealed class Entry
     {
         public Texture2D texture;
         public bool owned;
     }
+
+    /// <summary>Largest image file read (a 4096 × 4096 picture stored raw is 64 MB).</summary>
+    const long MaxImageBytes = 64L << 20;
 
     readonly Log log;
     readonly List<EngineTexture> uploaded = new();
@@ -52,13 +53,12 @@ internal sealed class TextureCache
         }
         else if (t.path != null)
         {
-            // Only a regular file of a sane size is opened: a pipe or a device there would hang the game.
-            var read = Storage.StoredFile.TryRead(t.path, out var bytes, out var problem, MaxImageBytes);
-            if (read == Storage.StoredFile.Outcome.Missing) log.Line($"texture: {t.path} not found; drawing it white");
-            else if (read == Storage.StoredFile.Outcome.Damaged) log.Line($"texture: {t.path} is not used ({problem}); drawing it white");
+            // a named pipe would hold the game, a device never end: only a regular file of a sane size is read
+            if (FileProbe.WhyNotReadable(t.path, MaxImageBytes) is { } why)
+                log.Line($"texture: {Excerpt.Quote(t.path)} {(why == "does not exist" ? "not found" : why)}; drawing it white");
             else
             {
-                var image = RL.LoadImageFromMemory(Path.GetExtension(t.path).ToLowerInvariant(), bytes);
+                var image = RL.LoadImage(t.path);
                 if (image.Data == null) log.Line($"texture: {t.path} could not be decoded; drawing it white");
                 else
                 {

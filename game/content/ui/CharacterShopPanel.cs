@@ -18,7 +18,7 @@ public static class CharacterShopPanel
     static readonly Entry[] entries =
     {
         new(CharacterList.Jack, "JACK", "The farmer's lad in his straw hat: quick on his feet, late for every chore.", 0),
-        new(CharacterList.Rosie, "ROSIE", "The neighbour's girl in a blue cap: she knows every short cut through the fields.", ShopPrices.Rosie),
+        new(CharacterList.Rosie, "ROSIE", "The neighbour's girl in a blue cap: she knows every short cut.", ShopPrices.Rosie),
         new(CharacterList.Buck, "BUCK", "The hired hand in a bandana: big, steady, and he never drops a coin.", ShopPrices.Buck),
     };
 
