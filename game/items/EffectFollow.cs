@@ -13,13 +13,15 @@ public sealed class EffectFollow : Behaviour
     Vector3 offset;
     Transform? runner;
 
-    protected override void OnFirstFrame()
+    // Effects are shown again and again from a pool: each showing takes its own place.
+    protected override void OnActivate()
     {
         runner = Controller.instace?.transform;
         if (runner != null) offset = transform.Position - runner.Position;
     }
 
-    protected override void OnFrame()
+    // After the frame's moves, whichever order the runner and the effect were made in.
+    protected override void OnAfterFrame()
     {
         if (runner != null && !runner.sceneObject.IsRemoved) transform.Position = runner.Position + offset;
     }

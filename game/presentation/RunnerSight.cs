@@ -176,6 +176,21 @@ public sealed class RunnerSight : Behaviour
         watched.Clear();
         foreach (var entry in track.mItemCatalog)
             for (int j = 0; j < entry.iNumCurentItems; j++) Watch(entry.m_ItemArray[j]);
+        // what may fade is known from here on, so a frame of play makes no new groups
+        foreach (var entry in track.mItemCatalog)
+            for (int j = 0; j < entry.iNumCurentItems; j++) PrepareGroups(entry.m_ItemArray[j]);
+        var villagers = Inhabitants.InhabitantsManager.instace;
+        if (villagers?.Hayrunner != null) PrepareGroups(villagers.Hayrunner);
+        if (villagers?.DaddyDaughter != null) PrepareGroups(villagers.DaddyDaughter);
+    }
+
+    void PrepareGroups(SceneObject root)
+    {
+        crossed.Clear();
+        CollectRenderers(root, crossed, stopAtItems: false);
+        foreach (var r in crossed)
+            if (!groupOf.ContainsKey(r)) groupOf[r] = GroupFor(r);
+        crossed.Clear();
     }
 
     void Watch(SceneObject o)

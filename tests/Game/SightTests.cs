@@ -83,14 +83,16 @@ public class SightTests
         s.Host.RunSeconds(3);
         ItemsFixture.Place(s, enumItemId.ITEMS_COIN, 3f);
         Assert.True(s.Host.RunUntil(() => s.Run.coin > 0, 3), "the coin was never picked up");
-        var glint = s.World.Objects.First(o => o.name == "FxCoinSparkle" && !o.IsRemoved);
+        var glint = s.World.Objects.First(o => o.name == "FxCoinSparkle" && o.ActiveInHierarchy);
+        // from its first whole frame on, it keeps its place beside him
+        s.Host.Frame();
         var offset = glint.transform.Position - s.Runner.transform.Position;
-        int frames = 0;
-        while (!glint.IsRemoved && frames < 120)
+        int frames = 1;
+        while (glint.ActiveInHierarchy && frames < 120)
         {
             s.Host.Frame();
             frames++;
-            if (glint.IsRemoved) break;
+            if (!glint.ActiveInHierarchy) break;
             Assert.Equal(offset.Z, (glint.transform.Position - s.Runner.transform.Position).Z, 3);
             Assert.Equal(1f, Sight(s).runnerInView);
         }
