@@ -9,7 +9,7 @@ using Hayrunner.Tools.CrashSafety;
 // or values the same session writes when it is not killed.
 //
 //   dotnet run -c Release --project tools/CrashSafety -- [--kills N] [--seed N] [--game PATH/Hayrunner.dll]
-//       [--relaunch-every N] [--backends prefs,file] [--kinds save-points,text-edits]
+//       [--relaunch-every N] [--backends prefs,file] [--kinds save-points,options,text-edits]
 // Every Nth kill (default 10) the game is started once more on what the kill left, and must start
 // without a word and leave the files decoding as before.
 //
@@ -18,7 +18,7 @@ using Hayrunner.Tools.CrashSafety;
 int kills = 1000, seed = 1, relaunchEvery = 10;
 string? game = null;
 var backends = new List<string> { "prefs", "file" };
-var kindNames = new List<string> { "save-points", "text-edits" };
+var kindNames = new List<string> { "save-points", "options", "text-edits" };
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -41,8 +41,8 @@ var rng = new Random(seed);
 var failures = new List<string>();
 try
 {
-    var kinds = new[] { Session.SavePoints(work), Session.TextEdits(work) }.Where(k => kindNames.Contains(k.Name)).ToArray();
-    if (kinds.Length == 0) throw new Exception("--kinds names none of save-points, text-edits");
+    var kinds = new[] { Session.SavePoints(work), Session.Options(work), Session.TextEdits(work) }.Where(k => kindNames.Contains(k.Name)).ToArray();
+    if (kinds.Length == 0) throw new Exception("--kinds names none of save-points, options, text-edits");
     var savePoints = Session.SavePoints(work);
     var baselines = new Dictionary<string, string>();
     var references = new Dictionary<(string, string), Reference>();
@@ -137,6 +137,21 @@ sealed record Session(string Name, string ScriptPath, double SimSeconds)
             24.0 click Restart
             """);
         return new Session("save-points", path, 30);
+    }
+
+    /// <summary>The options panel opened, the music volume dragged somewhere new and the panel closed (a save), 100 times.</summary>
+    public static Session Options(string work)
+    {
+        var s = new StringBuilder("0.3 pointer down 640 360\n0.4 pointer up 640 360\n");
+        for (int k = 0; k < 100; k++)
+        {
+            double t = 3.0 + k * 0.6;
+            int x = 600 + k * 37 % 340;
+            s.Append(CultureInfo.InvariantCulture, $"{t:0.00} click Options\n{t + 0.15:0.00} swipe {x} 470 {x + 5} 470 0.1\n{t + 0.4:0.00} click Back\n");
+        }
+        string path = Path.Combine(work, "options.txt");
+        File.WriteAllText(path, s.ToString());
+        return new Session("options", path, 3.0 + 100 * 0.6 + 0.5);
     }
 
     public const int Edits = 200;

@@ -108,7 +108,7 @@ sealed class Target
                     {
                         w.WriteInt32(j % 45);
                         offsets.Add((int)w.Length);
-                        w.WriteText(j % 3 == 0 ? "Weiter, Bäuerin " + j : j % 3 == 1 ? "" : new string('é', 70));
+                        w.WriteText(j % 3 == 0 ? "Weiter, Bäuerin " + j : j % 50 == 1 ? new string('é', 70) : j % 3 == 1 ? "" : "Pa");
                     }
                     t.Valid = w.ToArray();
                     t.PrefixOffsets = offsets.ToArray();
