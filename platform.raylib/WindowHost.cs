@@ -11,10 +11,6 @@ public static class WindowHost
     public const string Title = "Hayrunner";
     public const int Width = 1280, Height = 720;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     /// <summary>
     /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
     /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
@@ -48,15 +44,17 @@ public static class WindowHost
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
         Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null)
     {
-        // raylib ends the whole process when it cannot open a window, so look for a display first
-        if (!HasDisplay())
+        // raylib crashes the whole process when it cannot open a window, so ask the display first
+        if (!DisplayCheck.TryHold(out var display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
-        if (!Open(options.windowWidth, options.windowHeight)) return 2;
+        bool opened = Open(options.windowWidth, options.windowHeight);
+        DisplayCheck.Release(ref display);
+        if (!opened) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -63,7 +64,7 @@ internal sealed class WindowSession
     /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
     public int Run()
     {
-        int exitCode = 0;
+        bool shot = false;
         double tick = 1.0 / Stopwatch.Frequency;
         long previousStart = 0;
         double nextDue = 0;
@@ -100,14 +101,17 @@ internal sealed class WindowSession
 
             if (options.screenshotPath != null && recorder.Frames == options.frames)
             {
-                exitCode = SaveScreenshot(options.screenshotPath);
+                SaveScreenshot(options.screenshotPath);
+                shot = true;
                 break;
             }
             Pace(ref nextDue, start * tick);
         }
         world.RunQuitHandlers();
+        if (options.screenshotPath != null && !shot)
+            recorder.OutputFailed($"screenshot: the run ended at frame {recorder.Frames}, before frame {options.frames}; no screenshot written");
         recorder.WriteReport(writeFrameTimes);
-        return exitCode;
+        return recorder.ExitCode;
     }
 
     void WriteTimes(System.Text.Json.Utf8JsonWriter w)
@@ -182,24 +186,26 @@ internal sealed class WindowSession
         input.SetPointer(p, false);
     }
 
-    int SaveScreenshot(string path)
+    /// <summary>Saves the frame just drawn as a PNG, whole or not at all.</summary>
+    void SaveScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();
-        bool ok;
+        string? why;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            ok = RL.ExportImage(image, path);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.TryWrite(path, target =>
+            {
+                if (!RL.ExportImage(image, target)) throw new IOException("the image could not be written");
+            }, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ok = false;
+            why = StandardStreams.FirstLine(e);
         }
-        RL.UnloadImage(image);
-        if (ok) return 0;
-        Console.Error.WriteLine($"screenshot: could not write {path}");
-        return 1;
+        finally { RL.UnloadImage(image); }
+        if (why != null) recorder.OutputFailed($"screenshot: could not write {Excerpt.Quote(path)}: {why}");
     }
 
     /// <summary>Frees everything the session loaded; the window itself is closed by the caller.</summary>

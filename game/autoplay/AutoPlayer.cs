@@ -49,7 +49,9 @@ public sealed class AutoPlayer
     bool pointerWasDown;
     double waitUntil;
 
-    public int RunsStarted { get; private set; }
+    /// <summary>Runs that have really begun (the run log's count), not clicks: a click the game
+    /// ignored, for example at a long frame time, is simply made again.</summary>
+    public static int RunsBegun => RunLog.Runs.Count;
 
     /// <param name="runs">0: steer only; N: also start runs until N have been played.</param>
     public AutoPlayer(int runs) { runsWanted = runs; }
@@ -100,21 +102,19 @@ public sealed class AutoPlayer
             return;
         }
         // Once the last run is lost and its results show, the session is over.
-        if (RunsStarted >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
+        if (RunsBegun >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
         {
             world.Clock.Quit();
             return;
         }
-        if (RunsStarted < runsWanted && world.Ui.Find("Play") != null && Controller.instace != null)
+        if (RunsBegun < runsWanted && world.Ui.Find("Play") != null && Controller.instace != null)
         {
             Click(world, "Play");
-            RunsStarted++;
             waitUntil = t + 1.0;
         }
-        else if (RunsStarted < runsWanted && world.Ui.Find("Restart") is { } restart && restart.sceneObject.Parent?.name == "ResultsPanel")
+        else if (RunsBegun < runsWanted && world.Ui.Find("Restart") is { } restart && restart.sceneObject.Parent?.name == "ResultsPanel")
         {
             Click(world, "Restart");
-            RunsStarted++;
             waitUntil = t + 1.0;
         }
     }

@@ -20,6 +20,7 @@ public static partial class ProFile
         {
             case StoredFile.Outcome.Read:
                 problem = ProfileRecordFile.Read(bytes, ref profile);
+                ValidSlot();
                 if (problem != null)
                 {
                     file.Damaged(problem, "what it held up to there is used, the defaults after it");

@@ -1,6 +1,7 @@
 using Hayrunner.Game.Audio;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
+using Hayrunner.Platform.Render;
 using Hayrunner.Platform.Scene;
 using Hayrunner.Platform.Ui;
 
@@ -29,11 +30,29 @@ public sealed class NGUI_MarketBotton : Behaviour
     public Label? CostLabel;
     public Slider? BoostSlider;
     public enumBuyChange en_BuyChange;
+    Rgba priceColour;
+    bool showsTop;
 
     protected override void OnFirstFrame()
     {
         CostLabel?.SetNumber(iItemsCost);
+        if (CostLabel != null) priceColour = CostLabel.colour;
         ShowLevel();
+    }
+
+    /// <summary>The price turns red while the coins do not buy it; a boost at its top level says so instead of a price.</summary>
+    protected override void OnFrame()
+    {
+        if (CostLabel == null) return;
+        ref var player = ref ProFile.str_PlayerData;
+        bool top = IsBoost(en_BuyChange) && BoostLevel(ref player, en_BuyChange) >= MaxBoostLevel;
+        if (top != showsTop)
+        {
+            showsTop = top;
+            if (top) CostLabel.text = "TOP";
+            else CostLabel.SetNumber(iItemsCost);
+        }
+        CostLabel.colour = top || player.iCoins > iItemsCost ? priceColour : Rgba.Red;
     }
 
     static bool IsBoost(enumBuyChange kind) => kind is >= enumBuyChange.BOOST_SCORES_BONUS and <= enumBuyChange.BOOST_MAGNET_BONUS;

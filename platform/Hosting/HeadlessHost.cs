@@ -67,13 +67,14 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs the whole session the options ask for (or until a stop signal), ends it, then writes the report.</summary>
+    /// <summary>Runs the whole session the options ask for (or until a stop signal), ends it, then
+    /// writes the report; the exit code (1 when an output asked for could not be written).</summary>
     public int RunToEnd()
     {
         while (!Options.LimitReached(Recorder.Frames, Recorder.Seconds) && !World.Clock.QuitRequested && !StopSignal.Requested) Frame();
         World.RunQuitHandlers();
         Recorder.WriteReport();
-        return 0;
+        return Recorder.ExitCode;
     }
 
     // Input as a player gives it, taken on the next frame.

@@ -22,14 +22,15 @@ public static class StoredFile
         problem = null;
         try
         {
-            if (Directory.Exists(path)) { problem = "a folder stands where the file should be"; return Outcome.Damaged; }
-            var info = new FileInfo(path);
-            if (!info.Exists) return Outcome.Missing;
-            // A pipe, a socket or a device reports no length; so does an empty file. Neither is opened.
-            if (info.Length == 0) { problem = "it is empty or not a regular file"; return Outcome.Damaged; }
-            if (info.Length > maxBytes) { problem = $"it is {info.Length} bytes, larger than any file of the game"; return Outcome.Damaged; }
+            var probe = FileProbe.Inspect(path);
+            if (probe.kind == FileProbe.Kind.Missing) return Outcome.Missing;
+            if (probe.kind == FileProbe.Kind.Directory) { problem = "a folder stands where the file should be"; return Outcome.Damaged; }
+            // A pipe, a socket or a device is never opened: a pipe waits for a writer, a device may never end.
+            if (probe.kind != FileProbe.Kind.Regular) { problem = $"it is {FileProbe.Describe(probe.kind)}, not a file"; return Outcome.Damaged; }
+            if (probe.size == 0) { problem = "it is empty"; return Outcome.Damaged; }
+            if (probe.size > maxBytes) { problem = $"it is {probe.size} bytes, larger than any file of the game"; return Outcome.Damaged; }
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            var buffer = new byte[info.Length];
+            var buffer = new byte[probe.size];
             int got = 0;
             while (got < buffer.Length)
             {

@@ -1,6 +1,7 @@
 using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Ui;
+using Hayrunner.Platform.Render;
 using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Tests.Game;
@@ -49,6 +50,8 @@ public class MarketTests
         var bar = s.World.Find(button + "Level")?.Get<Slider>();
         if (boost) Assert.Equal((level + 1) / 6f, bar!.Value, 4);
         int bottles = ProFile.str_PlayerData.iKeyRedemption;
+        var price = s.World.Find(button + "Cost")!.Get<Label>()!;
+        Assert.Equal(overPrice > 0 || level == NGUI_MarketBotton.MaxBoostLevel, price.colour != Rgba.Red); // red while the coins fall short
         s.Host.Audio.ClearEvents();
 
         s.Press(button);
@@ -82,6 +85,7 @@ public class MarketTests
         for (int i = 0; i < 7; i++) s.Press("BoostMagnet");
         Assert.Equal(5, ProFile.str_PlayerData.MagnetTimeBoost);
         Assert.Equal(1f, bar.Value, 4);
+        Assert.Equal("TOP", s.World.Find("BoostMagnetCost")!.Get<Label>()!.text);
         Assert.Equal(100000 - 5 * ShopPrices.MagnetBoost, ProFile.str_PlayerData.iCoins);
     }
 

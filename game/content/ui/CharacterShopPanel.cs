@@ -18,7 +18,7 @@ public static class CharacterShopPanel
     static readonly Entry[] entries =
     {
         new(CharacterList.Jack, "JACK", "The farmer's lad in his straw hat: quick on his feet, late for every chore.", 0),
-        new(CharacterList.Rosie, "ROSIE", "The neighbour's girl in a blue cap: she knows every short cut through the fields.", ShopPrices.Rosie),
+        new(CharacterList.Rosie, "ROSIE", "The neighbour's girl in a blue cap: she knows every short cut.", ShopPrices.Rosie),
         new(CharacterList.Buck, "BUCK", "The hired hand in a bandana: big, steady, and he never drops a coin.", ShopPrices.Buck),
     };
 
@@ -63,9 +63,7 @@ public static class CharacterShopPanel
         pick.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = panel, OpenPanel = menu });
         shop.SelectBlock = select;
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 88), new Vector2(220, 62));
-        back.fontSize = 32;
-        back.sceneObject.Add(new NGUI_ChangePanel
+        UiKit.BackButton(panel, 88, new NGUI_ChangePanel
         {
             ClosePanel = panel, OpenPanel = menu, en_ChangeAddOption = NGUI_ChangePanel.enumChangeAddOption.SET_ClOSE_SELECT_CHARACTERS,
         });

@@ -29,20 +29,18 @@ public static class StillPanel
         still.DevicePart_04 = Part(panel, 4, "PIPE", 760, new Vector2(84, 18), Palette.Steel, Sprite.Shape.Rectangle);
         still.DevicePart_05 = Part(panel, 5, "BARREL", 880, new Vector2(56, 76), Palette.Wood, Sprite.Shape.Rounded);
 
-        still.CollectDevice = UiKit.Text(panel, "CollectDevice", "Find all five still parts on the road to start brewing", new Vector2(640, 258), 26, Palette.Cream, width: 820);
-        var brew = UiKit.Button(panel, "Brew", "BREW A BOTTLE", new Vector2(640, 258), new Vector2(340, 70), Palette.ButtonGreen);
+        still.CollectDevice = UiKit.Text(panel, "CollectDevice", "Find all five still parts on the road to start brewing", new Vector2(640, 250), 26, Palette.Cream, width: 820);
+        var brew = UiKit.Button(panel, "Brew", "BREW A BOTTLE", new Vector2(640, 248), new Vector2(340, 70), Palette.ButtonGreen);
         brew.fontSize = 34;
         brew.sceneObject.Add(new NGUI_GetMoonShine());
         still.GetMoonShine = brew.sceneObject;
-        UiKit.Text(panel, "Recipe", "1 corn + 1 barley + 1 yeast = 1 bottle", new Vector2(640, 210), 22, Caption, width: 700);
+        UiKit.Text(panel, "Recipe", "1 corn + 1 barley + 1 yeast = 1 bottle", new Vector2(640, 198), 22, Caption, width: 700);
 
-        UiKit.BottleIcon(panel, "StillBottleIcon", new Vector2(575, 158), 40);
-        still.BootleNum = UiKit.Text(panel, "BootleNum", "0", new Vector2(640, 158), 38, Palette.Cream, width: 80);
-        UiKit.Text(panel, "BottlesCaption", "bottles", new Vector2(745, 158), 26, Caption, TextAlign.Left, width: 120);
+        UiKit.BottleIcon(panel, "StillBottleIcon", new Vector2(575, 150), 40);
+        still.BootleNum = UiKit.Text(panel, "BootleNum", "0", new Vector2(640, 150), 38, Palette.Cream, width: 80);
+        UiKit.Text(panel, "BottlesCaption", "bottles", new Vector2(745, 150), 26, Caption, TextAlign.Left, width: 120);
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 88), new Vector2(220, 62));
-        back.fontSize = 32;
-        back.sceneObject.Add(new NGUI_ChangePanel
+        UiKit.BackButton(panel, 88, new NGUI_ChangePanel
         {
             ClosePanel = panel, OpenPanel = menu, en_ChangeAddOption = NGUI_ChangePanel.enumChangeAddOption.SET_ClOSE_MOONSHINE,
         });
