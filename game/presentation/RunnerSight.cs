@@ -48,9 +48,9 @@ public sealed class RunnerSight : Behaviour
     readonly Vector3[] body = new Vector3[VisibilityLog.BodyPoints];
     readonly Vector3[] obstaclePoints = new Vector3[ObstaclePoints];
     readonly List<MeshRenderer> runnerRenderers = new();
-    readonly List<MeshRenderer> crossed = new();
-    readonly List<FadeGroup> fading = new();
-    readonly Dictionary<MeshRenderer, FadeGroup?> groupOf = new();
+    readonly List<MeshRenderer> crossed = new(256);
+    readonly List<FadeGroup> fading = new(128);
+    readonly Dictionary<MeshRenderer, FadeGroup> groupOf = new();
     readonly Dictionary<SceneObject, FadeGroup> groupAt = new();
     readonly List<Watched> watched = new();
     readonly List<TriggerVolume> volumeScratch = new();
@@ -189,7 +189,7 @@ public sealed class RunnerSight : Behaviour
         crossed.Clear();
         CollectRenderers(root, crossed, stopAtItems: false);
         foreach (var r in crossed)
-            if (!groupOf.ContainsKey(r)) groupOf[r] = GroupFor(r);
+            if (!groupOf.ContainsKey(r)) GroupFor(r);
         crossed.Clear();
     }
 
@@ -279,11 +279,8 @@ public sealed class RunnerSight : Behaviour
 
     void Want(MeshRenderer r, float target, long frame)
     {
-        if (!groupOf.TryGetValue(r, out var g))
-        {
-            g = GroupFor(r);
-            groupOf[r] = g;
-        }
+        // The land, the bursts and the runner find no group, and are not noted, so that they cost nothing.
+        if (!groupOf.TryGetValue(r, out var g)) g = GroupFor(r);
         if (g == null) return;
         if (g.wantedFrame != frame || target < g.target) g.target = target;
         g.wantedFrame = frame;
