@@ -23,6 +23,7 @@ usage: Hayrunner [options]
   --screenshot FILE      (window) save a PNG of frame N given by --frames, then exit
   --uncapped             (window) no frame-rate cap, to measure the renderer
   --measure-after S      (window) frame times in the report count only frames after S simulated seconds
+  --render-scale F       (window) draw the 3D view at F (0.25 to 1) of the window's resolution; the UI stays sharp
   --autoplay             the computer steers the runner (starting runs stays with you or the script)
   --autoplay-runs N      the computer also starts each run, N runs in all, then the program ends
   --help                 this text
@@ -107,6 +108,14 @@ usage: Hayrunner [options]
                 case "--screenshot": o.screenshotPath = Value(); break;
                 case "--uncapped": o.uncapped = true; break;
                 case "--measure-after": o.measureAfterSeconds = PositiveDouble(a, Value()); break;
+                case "--render-scale":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0.25 && f <= 1))
+                            throw new UsageError($"bad value for --render-scale: \"{v}\" (a number from 0.25 to 1)");
+                        o.renderScale = (float)f;
+                        break;
+                    }
                 case "--autoplay": o.game["autoplay"] = "0"; break;
                 case "--autoplay-runs": o.game["autoplay"] = PositiveLong(a, Value()).ToString(CultureInfo.InvariantCulture); break;
                 default:

@@ -32,11 +32,15 @@ internal sealed unsafe class SceneRenderer
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] placements = new Matrix4x4[256];
     int itemCount;
+    Matrix4x4 viewProjection;
+    Vector3 viewEye;
     uint instanceBuffer;
     int instanceCapacity;
 
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Vertices sent through the vertex shader last frame (indexed ones counted once per index).</summary>
+    public int VerticesLastFrame { get; private set; }
 
     public SceneRenderer(World world, TextureCache textures)
     {
@@ -100,11 +104,24 @@ internal sealed unsafe class SceneRenderer
         return c != 0 ? c : a.colour.a.CompareTo(b.colour.a);
     }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws the 3D view through the world's camera. A replay draws last frame's list again as it
+    /// stands (same view, same objects, nothing gathered, sorted or uploaded).
+    /// </summary>
+    public void Draw(int screenWidth, int screenHeight, bool replay = false)
     {
+        if (!shaderValid) return;
+        if (!replay) Prepare(screenWidth, screenHeight);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
-        if (!shaderValid) return;
+        VerticesLastFrame = 0;
+        if (itemCount == 0) return;
+        Submit();
+    }
+
+    /// <summary>Works out the view and fills, sorts and uploads this frame's draw list.</summary>
+    void Prepare(int screenWidth, int screenHeight)
+    {
         var rs = world.Render;
         Vector3 eye = DefaultEye, forward = DefaultForward, up = Vector3.UnitY;
         float fov = DefaultFov, near = DefaultNear, far = DefaultFar;
@@ -127,14 +144,22 @@ internal sealed unsafe class SceneRenderer
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         // raylib builds its matrices for column vectors: the transpose of System.Numerics' row vectors
         var projection = Matrix4x4.Transpose(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
+        viewProjection = view * projection;
+        viewEye = eye;
 
         Gather(view, fov, aspect, near, far);
-        if (itemCount == 0) return;
-        UploadPlacements();
+        SortForDrawing();
+        if (itemCount > 0) UploadPlacements();
+    }
 
+    /// <summary>Issues the draw calls of the current draw list.</summary>
+    void Submit()
+    {
+        var rs = world.Render;
+        var eye = viewEye;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(view * projection));
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(viewProjection));
         SetFrameUniforms(rs, eye);
         int slot = 0;
         Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
@@ -183,6 +208,7 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         DrawCallsLastFrame++;
+        VerticesLastFrame += (mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount) * count;
     }
 
     /// <summary>
@@ -258,8 +284,9 @@ internal sealed unsafe class SceneRenderer
                 world = w,
             };
         }
-        items.AsSpan(0, itemCount).Sort(drawOrder);
     }
+
+    void SortForDrawing() => items.AsSpan(0, itemCount).Sort(drawOrder);
 
     MeshData Upload(EngineMesh m)
     {

@@ -41,6 +41,14 @@ internal sealed class UiRenderer
         texts = new TextCache(font);
     }
 
+    /// <summary>Outlined texts drawn anew in the last <see cref="Prepare"/> (for the bench).</summary>
+    public int RebakedLastFrame => 0;
+
+    /// <summary>Work done before the frame's drawing begins.</summary>
+    public void Prepare(int screenWidth, int screenHeight) { }
+
+    public void Unload() { }
+
     public void Draw(int screenWidth, int screenHeight)
     {
         var ui = world.Ui;

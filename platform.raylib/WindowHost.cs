@@ -21,7 +21,7 @@ public static class WindowHost
     /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
     /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
     /// </summary>
-    static bool Open()
+    internal static bool Open()
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
         RL.InitWindow(Width, Height, Title);
@@ -45,7 +45,11 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
-    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene) =>
+        WithSession(options, install, firstScene, static session => session.Run());
+
+    /// <summary>Opens the window, runs the body on a session in it and closes it again; 2 without a display.</summary>
+    internal static int WithSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene, Func<WindowSession, int> body)
     {
         // raylib ends the whole process when it cannot open a window, so look for a display first
         if (!HasDisplay())
@@ -63,7 +67,7 @@ public static class WindowHost
         try
         {
             session = new WindowSession(options, install, firstScene);
-            return session.Run();
+            return body(session);
         }
         finally
         {

@@ -47,6 +47,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --frames 5 --screenshot x.png", "--screenshot")]
     [InlineData("--headless --frames 5 --report - --trace -", "standard output")]
     [InlineData("--headless --frames 5 --script /nonexistent/script.txt", "/nonexistent/script.txt")]
+    [InlineData("--render-scale 0.2", "--render-scale")]
+    [InlineData("--render-scale 1.5", "--render-scale")]
+    [InlineData("--render-scale NaN", "--render-scale")]
+    [InlineData("--render-scale half", "--render-scale")]
     public void ABadCommandLineExitsWithCodeTwoOneLineAndTheUsage(string args, string mentions)
     {
         var (code, output, error) = Run(args.Split(' '));
