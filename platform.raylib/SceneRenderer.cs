@@ -25,9 +25,8 @@ internal sealed unsafe class SceneRenderer
 
     readonly World world;
     readonly TextureCache textures;
-    readonly Shader shader;
+    readonly LitProgram plain, textured;
     readonly bool shaderValid;
-    readonly int locMvp, locColour, locTexture, locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
     readonly List<EngineMesh> uploaded = new();
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] placements = new Matrix4x4[256];
@@ -46,18 +45,10 @@ internal sealed unsafe class SceneRenderer
     {
         this.world = world;
         this.textures = textures;
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shaderValid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        plain = new LitProgram(textured: false);
+        textured = new LitProgram(textured: true);
+        shaderValid = plain.Valid && textured.Valid;
         if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
-        locMvp = RL.GetShaderLocation(shader, "mvp");
-        locColour = RL.GetShaderLocation(shader, "colDiffuse");
-        locTexture = RL.GetShaderLocation(shader, "texture0");
-        locViewPos = RL.GetShaderLocation(shader, "viewPos");
-        locLightDir = RL.GetShaderLocation(shader, "lightDir");
-        locAmbient = RL.GetShaderLocation(shader, "ambient");
-        locFogColour = RL.GetShaderLocation(shader, "fogColour");
-        locFogRange = RL.GetShaderLocation(shader, "fogRange");
-        locUnlit = RL.GetShaderLocation(shader, "unlit");
     }
 
     sealed class MeshData
@@ -75,22 +66,39 @@ internal sealed unsafe class SceneRenderer
         public int meshId;
         public uint textureId;
         public Rgba colour;
-        public bool unlit, seeThrough;
+        public bool unlit, seeThrough, textured;
         public float depth;
+        public int band;
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
             meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
     }
 
+    // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
+    // twice as deep as the one before. The depth test then turns away most pixels of what lies
+    // behind before they are shaded, while objects of one mesh and look in a band still share a call.
+    const float FirstBandDepth = 4f;
+
+    static int BandOf(float depth) => depth <= FirstBandDepth ? 0 : 1 + (int)MathF.Log2(depth / FirstBandDepth);
+
     // a cached delegate, so sorting allocates nothing
     static readonly Comparison<DrawItem> drawOrder = DrawOrder;
 
+    /// <summary>
+    /// Opaque objects first, by band (near to far), then by program and look so that a band's
+    /// batches form, then near to far within a batch; see-through objects after them, far to near,
+    /// so that each shows what lies behind it.
+    /// </summary>
     static int DrawOrder(DrawItem a, DrawItem b)
     {
         if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
-        if (a.seeThrough) return b.depth.CompareTo(a.depth); // far to near, so each shows what lies behind it
-        int c = a.meshId.CompareTo(b.meshId);
+        if (a.seeThrough) return b.depth.CompareTo(a.depth);
+        int c = a.band.CompareTo(b.band);
+        if (c != 0) return c;
+        c = a.textured.CompareTo(b.textured);
+        if (c != 0) return c;
+        c = a.meshId.CompareTo(b.meshId);
         if (c != 0) return c;
         c = a.unlit.CompareTo(b.unlit);
         if (c != 0) return c;
@@ -101,7 +109,9 @@ internal sealed unsafe class SceneRenderer
         c = a.colour.g.CompareTo(b.colour.g);
         if (c != 0) return c;
         c = a.colour.b.CompareTo(b.colour.b);
-        return c != 0 ? c : a.colour.a.CompareTo(b.colour.a);
+        if (c != 0) return c;
+        c = a.colour.a.CompareTo(b.colour.a);
+        return c != 0 ? c : a.depth.CompareTo(b.depth);
     }
 
     /// <summary>
@@ -158,17 +168,12 @@ internal sealed unsafe class SceneRenderer
         var rs = world.Render;
         var eye = viewEye;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(viewProjection));
-        SetFrameUniforms(rs, eye);
-        int slot = 0;
-        Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front faces, as the mirrored view sees them
 
-            int lastUnlit = -1;
+            LitProgram? program = null;
             uint lastTexture = uint.MaxValue;
             int start = 0;
             while (start < itemCount)
@@ -177,11 +182,14 @@ internal sealed unsafe class SceneRenderer
                 int end = start + 1;
                 while (end < itemCount && items[end].SameBatch(first)) end++;
 
-                int unlit = first.unlit ? 1 : 0;
-                if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
-                if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
-                var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
-                Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
+                var wanted = first.textured ? textured : plain;
+                if (wanted != program)
+                {
+                    program = wanted;
+                    program.Begin(viewProjection, rs, eye);
+                }
+                if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+                program.Material(first.colour, first.unlit);
                 DrawInstances(first.data.mesh, start, end - start);
                 start = end;
             }
@@ -233,19 +241,6 @@ internal sealed unsafe class SceneRenderer
         }
     }
 
-    void SetFrameUniforms(RenderSettings rs, Vector3 eye)
-    {
-        var light = rs.lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.lightDirection) : -Vector3.UnitY;
-        var ambient = new Vector3(rs.ambient.r, rs.ambient.g, rs.ambient.b);
-        var fog = new Vector3(rs.fogColour.r, rs.fogColour.g, rs.fogColour.b);
-        var range = new Vector2(rs.fogStart, Math.Max(rs.fogEnd, rs.fogStart + 0.001f));
-        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locLightDir, &light, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogColour, &fog, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
-    }
-
     /// <summary>Fills the draw items with the renderers that show and lie at least partly in view.</summary>
     void Gather(Matrix4x4 view, float fov, float aspect, float near, float far)
     {
@@ -280,7 +275,9 @@ internal sealed unsafe class SceneRenderer
                 colour = m.colour,
                 unlit = m.unlit,
                 seeThrough = m.colour.a < 1f,
+                textured = m.mainTexture != null,
                 depth = depth,
+                band = BandOf(depth),
                 world = w,
             };
         }
@@ -387,6 +384,7 @@ internal sealed unsafe class SceneRenderer
         Array.Clear(items);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        if (shaderValid) RL.UnloadShader(shader);
+        plain.Unload();
+        textured.Unload();
     }
 }
