@@ -35,13 +35,16 @@ public static class RenderTable
         double ui = RenderBenchResult.MedianDifference(r.replay, r.scene);
         Console.WriteLine($"render: {r.width}×{r.height}, {(r.renderer == "" ? "renderer unknown" : r.renderer)}, 3D view at scale {r.renderScale:0.00}, seed {o.seed}, .NET {Environment.Version}");
         Console.WriteLine($"{r.game.Length} rounds from {r.startSeconds:0.0} simulated s ({r.roundsInRun} of them in a run past patch ordinal 20)");
-        Console.WriteLine($"{"",-30} {"median ms",10} {"p99 ms",8} {"× floor",8}");
-        void Row(string name, double[] v) =>
-            Console.WriteLine($"{name,-30} {RenderBenchResult.Median(v),10:0.00} {P99(v),8:0.00} {RenderBenchResult.Median(v) / floor,8:0.00}");
-        Row("game frame", r.game);
-        Row("bare replay of its draw list", r.replay);
-        Row("replay without the UI", r.scene);
-        Row("floor (clear and swap)", r.floor);
+        double floorCpu = RenderBenchResult.Median(r.floorCpu);
+        Console.WriteLine($"{"",-30} {"median ms",10} {"p99 ms",8} {"× floor",8} {"CPU ms",8} {"× floor",8}");
+        void Row(string name, double[] v, double[] cpu) =>
+            Console.WriteLine($"{name,-30} {RenderBenchResult.Median(v),10:0.00} {P99(v),8:0.00} {RenderBenchResult.Median(v) / floor,8:0.00} " +
+                $"{RenderBenchResult.Median(cpu),8:0.00} {RenderBenchResult.Median(cpu) / floorCpu,8:0.00}");
+        Row("game frame", r.game, r.gameCpu);
+        Row("bare replay of its draw list", r.replay, r.replayCpu);
+        Row("replay without the UI", r.scene, r.sceneCpu);
+        Row("floor (clear and swap)", r.floor, r.floorCpu);
+        Console.WriteLine("(CPU ms: every thread of the process, the software rasteriser's included)");
         Console.WriteLine($"UI (replay − replay without it): {ui:0.00} ms, {100 * ui / game:0.0}% of the game's frame");
         Console.WriteLine($"3D: {r.objects} objects, {r.vertices} vertices in {r.drawCalls} draw calls; outlined texts drawn anew over the rounds: {r.rebakes}");
 
@@ -65,6 +68,8 @@ public static class RenderTable
                 w.WriteNumber("floorMedianMs", Math.Round(floor, 3));
                 w.WriteNumber("uiMs", Math.Round(ui, 3));
                 w.WriteNumber("gameOverFloor", Math.Round(game / floor, 3));
+                w.WriteNumber("gameCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameCpu), 3));
+                w.WriteNumber("floorCpuMedianMs", Math.Round(floorCpu, 3));
                 w.WriteNumber("objects", r.objects);
                 w.WriteNumber("drawCalls", r.drawCalls);
                 w.WriteNumber("vertices", r.vertices);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hayrunner.Platform.Hosting;
 using RL = Raylib_cs.Raylib;
 
@@ -12,6 +13,9 @@ public static class RenderBench
 {
     /// <summary>Drawn frames of play between the warm-up and the first round (uploads, shader compiles, JIT).</summary>
     const int DrawnWarmupFrames = 240;
+
+    /// <summary>CPU time of the whole process so far (every thread, the software rasteriser's included), in ms.</summary>
+    static double CpuMs() => Environment.CpuUsage.TotalTime.TotalMilliseconds;
 
     /// <summary>
     /// Steps the game without drawing until <paramref name="ready"/> holds (at most
@@ -46,26 +50,38 @@ public static class RenderBench
                 replay = new double[rounds],
                 scene = new double[rounds],
                 floor = new double[rounds],
+                gameCpu = new double[rounds],
+                replayCpu = new double[rounds],
+                sceneCpu = new double[rounds],
+                floorCpu = new double[rounds],
             };
             int done = 0;
             for (; done < rounds && session.Running; done++)
             {
+                double cpu = CpuMs();
                 session.GameFrame(out r.game[done]);
+                r.gameCpu[done] = CpuMs() - cpu;
                 r.rebakes += session.RebakedLastFrame;
                 if (ready()) r.roundsInRun++;
                 int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
 
-                long t = System.Diagnostics.Stopwatch.GetTimestamp();
+                cpu = CpuMs();
+                long t = Stopwatch.GetTimestamp();
                 session.Draw(w, h, replay: true, withScene: true, withUi: true);
                 r.replay[done] = WindowSession.Elapsed(t);
+                r.replayCpu[done] = CpuMs() - cpu;
 
-                t = System.Diagnostics.Stopwatch.GetTimestamp();
+                cpu = CpuMs();
+                t = Stopwatch.GetTimestamp();
                 session.Draw(w, h, replay: true, withScene: true, withUi: false);
                 r.scene[done] = WindowSession.Elapsed(t);
+                r.sceneCpu[done] = CpuMs() - cpu;
 
-                t = System.Diagnostics.Stopwatch.GetTimestamp();
+                cpu = CpuMs();
+                t = Stopwatch.GetTimestamp();
                 session.DrawFloor();
                 r.floor[done] = WindowSession.Elapsed(t);
+                r.floorCpu[done] = CpuMs() - cpu;
             }
             if (done < rounds)
             {
@@ -73,6 +89,10 @@ public static class RenderBench
                 Array.Resize(ref r.replay, done);
                 Array.Resize(ref r.scene, done);
                 Array.Resize(ref r.floor, done);
+                Array.Resize(ref r.gameCpu, done);
+                Array.Resize(ref r.replayCpu, done);
+                Array.Resize(ref r.sceneCpu, done);
+                Array.Resize(ref r.floorCpu, done);
             }
             r.renderScale = session.RenderScale;
             r.objects = session.ObjectsDrawn;

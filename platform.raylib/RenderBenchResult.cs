@@ -15,6 +15,11 @@ public sealed class RenderBenchResult
     public int roundsInRun;
     /// <summary>Milliseconds per round: the whole game frame, the bare replay, the replay without UI, the floor.</summary>
     public double[] game = [], replay = [], scene = [], floor = [];
+    /// <summary>
+    /// The same frames' CPU time over every thread of the process, the software rasteriser's
+    /// included, in ms: the work itself, which other load on the machine delays but does not add to.
+    /// </summary>
+    public double[] gameCpu = [], replayCpu = [], sceneCpu = [], floorCpu = [];
     /// <summary>The 3D objects and draw calls of the last frame, and outlined texts drawn anew over all rounds.</summary>
     public int objects, drawCalls, vertices, rebakes;
 

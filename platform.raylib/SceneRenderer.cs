@@ -175,6 +175,7 @@ internal sealed unsafe class SceneRenderer
 
             LitProgram? program = null;
             uint lastTexture = uint.MaxValue;
+            bool blending = true;
             int start = 0;
             while (start < itemCount)
             {
@@ -189,11 +190,21 @@ internal sealed unsafe class SceneRenderer
                     program.Begin(viewProjection, rs, eye);
                 }
                 if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+                // An opaque colour blends to itself, so opaque untextured objects skip blending,
+                // which spares a software rasteriser reading back every pixel they cover.
+                bool blend = first.seeThrough || first.textured;
+                if (blend != blending)
+                {
+                    if (blend) Rlgl.EnableColorBlend();
+                    else Rlgl.DisableColorBlend();
+                    blending = blend;
+                }
                 program.Material(first.colour, first.unlit);
                 DrawInstances(first.data.mesh, start, end - start);
                 start = end;
             }
 
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
