@@ -27,7 +27,7 @@ public static class RenderBench
         Func<bool> ready, double maxWarmupSeconds, int rounds)
     {
         RenderBenchResult? result = null;
-        int code = WindowHost.WithSession(options, install, firstScene, session =>
+        int code = WindowHost.WithSession(options, install, firstScene, null, null, null, session =>
         {
             while (!ready())
             {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -31,19 +32,23 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
+    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
+    double firstFrameMs = double.NaN;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
-        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
+        writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        audio = (IAudioDevice?)device ?? new NullAudioDevice();
+        audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
 
-        world = new World(options.seed, audio);
+        world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         recorder = new RunRecorder(world, report, options);
@@ -63,7 +68,7 @@ internal sealed class WindowSession
     /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
     public int Run()
     {
-        int exitCode = 0;
+        bool shot = false;
         double nextDue = 0;
         while (Running)
         {
@@ -72,13 +77,23 @@ internal sealed class WindowSession
 
             if (options.screenshotPath != null && recorder.Frames == options.frames)
             {
-                exitCode = SaveScreenshot(options.screenshotPath);
+                SaveScreenshot(options.screenshotPath);
+                shot = true;
                 break;
             }
             Pace(ref nextDue, start * Tick);
         }
-        Finish();
-        return exitCode;
+        world.RunQuitHandlers();
+        if (options.screenshotPath != null && !shot)
+            recorder.OutputFailed($"screenshot: the run ended at frame {recorder.Frames}, before frame {options.frames}; no screenshot written");
+        recorder.WriteReport(writeFrameTimes);
+        return recorder.ExitCode;
+    }
+
+    void WriteTimes(System.Text.Json.Utf8JsonWriter w)
+    {
+        frameTimes.Write(w);
+        if (!double.IsNaN(firstFrameMs)) w.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
     }
 
     static readonly double Tick = 1.0 / Stopwatch.Frequency;
@@ -86,7 +101,7 @@ internal sealed class WindowSession
     /// <summary>Milliseconds since the given timestamp.</summary>
     internal static double Elapsed(long start) => (Stopwatch.GetTimestamp() - start) * Tick * 1000.0;
 
-    internal bool Running => !options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose();
+    internal bool Running => !options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested;
 
     internal RunRecorder Recorder => recorder;
     internal float RenderScale => view.LastScale;
@@ -94,9 +109,6 @@ internal sealed class WindowSession
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
-
-    /// <summary>Writes the report, once the session is over.</summary>
-    internal void Finish() => recorder.WriteReport(writeFrameTimes);
 
     /// <summary>
     /// One whole frame of play: input, update, drawing and the buffer swap, timed in milliseconds
@@ -112,6 +124,7 @@ internal sealed class WindowSession
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         world.Ui.ScreenSize = new Vector2(width, height);
+        world.HasFocus = RL.IsWindowFocused();
         ReadInput(height);
         script.Apply(world, world.Clock.UnscaledTime + dt);
         options.feedInput?.Invoke(world);
@@ -119,9 +132,11 @@ internal sealed class WindowSession
         world.Step(dt);
         world.RunGuiPass();
 
+        font.Poll();
         if (draw) Draw(width, height, replay: false, withScene: true, withUi: true);
         else RL.PollInputEvents();
 
+        if (draw && double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
         world.EndFrame();
         milliseconds = Elapsed(start);
         recorder.AfterFrame();
@@ -181,40 +196,69 @@ internal sealed class WindowSession
         }
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+        int typedChar;
+        while ((typedChar = RL.GetCharPressed()) != 0)
+        {
+            if (typedChar < 0x10000) input.TypeChar((char)typedChar);
+            else if (typedChar <= 0x10FFFF)
+            {
+                input.TypeChar((char)(0xD800 + ((typedChar - 0x10000) >> 10)));
+                input.TypeChar((char)(0xDC00 + ((typedChar - 0x10000) & 0x3FF)));
+            }
+        }
 
         var m = RL.GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(p, true);
-        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(p, false);
-        else if (RL.IsMouseButtonDown(MouseButton.Left)) input.SetPointer(p, true);
+        bool buttonPressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // raylib may fold a quick click into a release alone, or a press alone: either is a whole tap.
+        bool foldedTap = (released && !buttonPressed && !input.PointerHeld) || (buttonPressed && !down);
+        if (foldedTap) Tap(input, p);
+        else if (buttonPressed) input.SetPointer(p, true);
+        else if (released) input.SetPointer(p, false);
+        else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
+        // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
+        gamepad.Read(input);
     }
 
-    int SaveScreenshot(string path)
+    /// <summary>A press and a release in the same frame: the toolkit and the game take it as a click.</summary>
+    static void Tap(InputState input, Vector2 p)
+    {
+        input.SetPointer(p, true);
+        input.SetPointer(p, false);
+    }
+
+    /// <summary>Saves the frame just drawn as a PNG, whole or not at all.</summary>
+    void SaveScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();
-        bool ok;
+        string? why;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            ok = RL.ExportImage(image, path);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.TryWrite(path, target =>
+            {
+                if (!RL.ExportImage(image, target)) throw new IOException("the image could not be written");
+            }, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ok = false;
+            why = StandardStreams.FirstLine(e);
         }
-        RL.UnloadImage(image);
-        if (ok) return 0;
-        Console.Error.WriteLine($"screenshot: could not write {path}");
-        return 1;
+        finally { RL.UnloadImage(image); }
+        if (why != null) recorder.OutputFailed($"screenshot: could not write {Excerpt.Quote(path)}: {why}");
     }
 
     /// <summary>Frees everything the session loaded; the window itself is closed by the caller.</summary>
     public void Unload()
     {
         recorder.Dispose();
+        clicks?.Dispose();
         scene.UnloadAll();
         view.Unload();
         ui.Unload();
