@@ -75,6 +75,7 @@ public class CommandLineTests : IDisposable
         { "--headless --frames 5 --screenshot {t}/x.png", null, "--screenshot needs the window host" },
         { "--screenshot {t}/x.png", null, "--screenshot needs --frames N" },
         { "--screenshot {t}/F.png --frames 600 --seconds 0.5 --dt 0.0166667", null, "--screenshot: frame 600 is never drawn: --seconds 0.5 ends the run at frame 30" },
+        { "--screenshot {t}/F.png --frames 600 --seconds 0.5", null, "--screenshot: frame 600 is never drawn: the window draws at most 60 frames a second" },
         { "--seconds 5 --measure-after 10", null, "--measure-after 10 is not before the end" },
         { "--render-scale 0.2", null, "bad value for --render-scale: \"0.2\" (a number from 0.25 to 1)" },
         { "--render-scale 1.5", null, "bad value for --render-scale: \"1.5\"" },
