@@ -163,6 +163,13 @@ public static class CommandLine
             if (o.screenshotPath != null && o.frames > last)
                 throw new UsageError($"--screenshot: frame {o.frames} is never drawn: --seconds {Num(s)} ends the run at frame {last}");
         }
+        // the real-time window is paced at the game's frame rate (unless --uncapped), so frames
+        // well past seconds × that rate never come
+        else if (o.seconds is { } realSeconds && o.screenshotPath != null && !o.uncapped)
+        {
+            if (o.frames > Math.Ceiling(realSeconds * Game.Content.SplashScene.FpsTarget) + 2)
+                throw new UsageError($"--screenshot: frame {o.frames} is never drawn: the window draws at most {Game.Content.SplashScene.FpsTarget} frames a second, so --seconds {Num(realSeconds)} ends the run first (--dt steps by a fixed time)");
+        }
         if (o.seconds is { } end && given.Contains("--measure-after") && o.measureAfterSeconds >= end)
             throw new UsageError($"--measure-after {Num(o.measureAfterSeconds)} is not before the end (--seconds {Num(end)}): nothing would be measured");
 

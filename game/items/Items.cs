@@ -21,6 +21,11 @@ public sealed class Items : Behaviour
     /// <summary>Where a touched or reset item is parked, out of sight.</summary>
     static readonly Vector3 RestingPlace = new(0, 0, -200);
 
+    protected override void OnCreate()
+    {
+        if (effectHit != null) HitEffects.Prepare(world, effectHit);
+    }
+
     /// <summary>The contact entry: the effect of this item's type.</summary>
     public void GetItem()
     {

@@ -17,6 +17,9 @@ public sealed class NGUI_PauseWatch : Behaviour
     public Button? ContinueButton;
     public SceneObject? PausePanel;
     bool hadFocus = true;
+    // The focus went away while no run was going (the father still running up, a continue counting
+    // down): the run pauses as soon as it goes, unless the focus comes back first.
+    bool pauseWhenGoing;
 
     protected override void OnFrame()
     {
@@ -25,8 +28,14 @@ public sealed class NGUI_PauseWatch : Behaviour
         if (PauseButton != null && PauseButton.enabled != going) PauseButton.enabled = going;
 
         bool focus = world.HasFocus;
-        if (hadFocus && !focus && PauseButton != null && PauseButton.Visible) Pause();
+        if (hadFocus && !focus) pauseWhenGoing = true;
+        if (focus) pauseWhenGoing = false;
         hadFocus = focus;
+        if (pauseWhenGoing && PauseButton != null && PauseButton.Visible)
+        {
+            pauseWhenGoing = false;
+            Pause();
+        }
 
         if (!world.Input.GetKeyDown(Key.Escape)) return;
         if (PauseButton != null && PauseButton.Visible) PauseButton.Click();

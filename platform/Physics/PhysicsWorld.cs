@@ -8,8 +8,10 @@ public sealed class PhysicsWorld
     readonly List<TriggerVolume> volumes = new();
     readonly List<Solid> solids = new();
     readonly Dictionary<int, TriggerVolume> byId = new();
-    readonly List<(TriggerVolume probe, TriggerVolume other)> began = new();
-    readonly List<int> leaving = new();
+    // Room up front for a busy frame (a magnet's field sweeping a row of coins), so contacts allocate nothing.
+    const int RoomForContacts = 64;
+    readonly List<(TriggerVolume probe, TriggerVolume other)> began = new(RoomForContacts);
+    readonly List<int> leaving = new(RoomForContacts);
     readonly List<TriggerVolume> byZ = new();
     float[] nearZ = new float[64];
     int nextId = 1;
@@ -71,6 +73,7 @@ public sealed class PhysicsWorld
             if (!probe.probe) continue;
             if (!probe.sceneObject.ActiveInHierarchy) { probe.touching.Clear(); continue; }
             var pb = probe.Bounds;
+            probe.touching.EnsureCapacity(RoomForContacts);
             if (probe.touching.Count > 0)
             {
                 leaving.Clear();

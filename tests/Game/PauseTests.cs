@@ -68,6 +68,18 @@ public class PauseTests
     }
 
     [Fact]
+    public void FocusLostWhileTheRunStartsPausesItOnceItGoes()
+    {
+        using var s = new GameSession();
+        s.ReachMenu();
+        s.ClearRoad();
+        s.Press("Play");
+        s.Host.SetFocus(false); // the father is still running up
+        Assert.True(s.Host.RunUntil(() => s.Run.pause, 10), "the run went on unattended");
+        AssertPaused(s);
+    }
+
+    [Fact]
     public void ThePauseButtonShowsOnlyWhileARunIsGoing()
     {
         using var s = new GameSession();

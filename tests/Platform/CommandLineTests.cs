@@ -75,6 +75,7 @@ public class CommandLineTests : IDisposable
         { "--headless --frames 5 --screenshot {t}/x.png", null, "--screenshot needs the window host" },
         { "--screenshot {t}/x.png", null, "--screenshot needs --frames N" },
         { "--screenshot {t}/F.png --frames 600 --seconds 0.5 --dt 0.0166667", null, "--screenshot: frame 600 is never drawn: --seconds 0.5 ends the run at frame 30" },
+        { "--screenshot {t}/F.png --frames 600 --seconds 0.5", null, "--screenshot: frame 600 is never drawn: the window draws at most 60 frames a second" },
         { "--seconds 5 --measure-after 10", null, "--measure-after 10 is not before the end" },
         { "--headless --frames 5 --report - --trace -", null, "--report and --trace cannot both go to standard output" },
         { "--headless --frames 5 --report {t}/X --trace {t}/X", null, "--report and --trace name the same file" },

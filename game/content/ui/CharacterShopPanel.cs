@@ -63,9 +63,7 @@ public static class CharacterShopPanel
         pick.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = panel, OpenPanel = menu });
         shop.SelectBlock = select;
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 88), new Vector2(220, 62));
-        back.fontSize = 32;
-        back.sceneObject.Add(new NGUI_ChangePanel
+        UiKit.BackButton(panel, 88, new NGUI_ChangePanel
         {
             ClosePanel = panel, OpenPanel = menu, en_ChangeAddOption = NGUI_ChangePanel.enumChangeAddOption.SET_ClOSE_SELECT_CHARACTERS,
         });

@@ -31,9 +31,7 @@ public static class MarketPanel
         Row(panel, "BoostCoins", "COINS x2", "doubles the coins: +5 s a level", 240, Kind.BOOST_COINS_BONUS, ShopPrices.CoinsBoost, Rgba.Hex(0xFF8A1E));
         Row(panel, "BoostScores", "SCORE x2", "doubles the score: +5 s a level", 160, Kind.BOOST_SCORES_BONUS, ShopPrices.ScoresBoost, Rgba.Hex(0xA64DFF));
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 86), new Vector2(220, 62));
-        back.fontSize = 32;
-        back.sceneObject.Add(new NGUI_ClosePanel { ClosePanel = panel });
+        UiKit.BackButton(panel, 86, new NGUI_ClosePanel { ClosePanel = panel });
         panel.SetActive(false);
         return panel;
     }

@@ -27,9 +27,7 @@ public static class OptionsPanel
         limit.Add(new Toggle { text = "Keep the run below its top speed", centre = new Vector2(640, 300), size = new Vector2(540, 54), fontSize = 28, layer = 3 });
         limit.Add(new NGUI_TogleSpeedLimit());
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 190), new Vector2(240, 76));
-        back.fontSize = 36;
-        back.sceneObject.Add(new NGUI_ClosePanel { ClosePanel = panel });
+        UiKit.BackButton(panel, 190, new NGUI_ClosePanel { ClosePanel = panel });
         panel.SetActive(false);
         return panel;
     }

@@ -1,24 +1,26 @@
 namespace Hayrunner.Game.Content.Ui;
 
 /// <summary>
-/// What the market and the character shop ask, in coins. A steady run brings in about 230 coins
-/// (the autoplayer's mean over its first nine runs on seed 1), a short one 60 to 100.
+/// What the market and the character shop ask, in coins. The autoplayer brings in 162 coins a run
+/// on average (median 115, a quarter of the runs under 61 and a quarter over 261), over its first
+/// nine runs on each of seeds 1, 2 and 3; a new player earns less.
 /// </summary>
 public static class ShopPrices
 {
-    // Five bottles are five continues: about two good runs' coins, so a bottle stays dearer than a
-    // run is worth but a pack is always within reach.
-    public const int FiveBottles = 500;
+    // Five bottles are five continues: two or three runs' coins, so a bottle stays dearer than a run
+    // is worth but a pack is always within reach. The market wants strictly more than the price.
+    public const int FiveBottles = 400;
 
-    // A boost level adds five seconds to its power-up; a level costs one to three runs, so the
-    // top level (five of them) is a goal for some evenings of play.
-    public const int MagnetBoost = 400;
-    public const int DoubleJumpBoost = 400;
-    public const int ScoresBoost = 500;
-    public const int CoinsBoost = 600;
+    // A boost level adds five seconds to its power-up and costs about two runs; the multipliers a
+    // little more, since they pay back in coins and score. The top level (five of them) is a goal
+    // for some evenings of play.
+    public const int MagnetBoost = 300;
+    public const int DoubleJumpBoost = 300;
+    public const int ScoresBoost = 400;
+    public const int CoinsBoost = 500;
 
-    // The characters only change the look: the second after about nine runs, the third after
-    // about eighteen.
-    public const int Rosie = 2000;
-    public const int Buck = 4000;
+    // The runners only change the look: the second after about nine runs, the third after about
+    // eighteen.
+    public const int Rosie = 1500;
+    public const int Buck = 3000;
 }

@@ -40,9 +40,7 @@ public static class StillPanel
         still.BootleNum = UiKit.Text(panel, "BootleNum", "0", new Vector2(640, 150), 38, Palette.Cream, width: 80);
         UiKit.Text(panel, "BottlesCaption", "bottles", new Vector2(745, 150), 26, Caption, TextAlign.Left, width: 120);
 
-        var back = UiKit.Button(panel, "Back", "BACK", new Vector2(640, 88), new Vector2(220, 62));
-        back.fontSize = 32;
-        back.sceneObject.Add(new NGUI_ChangePanel
+        UiKit.BackButton(panel, 88, new NGUI_ChangePanel
         {
             ClosePanel = panel, OpenPanel = menu, en_ChangeAddOption = NGUI_ChangePanel.enumChangeAddOption.SET_ClOSE_MOONSHINE,
         });

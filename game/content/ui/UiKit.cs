@@ -48,6 +48,15 @@ public static class UiKit
         return panel;
     }
 
+    /// <summary>The way back out of a menu panel, named "Back" for scripts and Esc; the behaviour says what closing does.</summary>
+    public static Button BackButton(SceneObject panel, float y, Behaviour close)
+    {
+        var back = Button(panel, "Back", "BACK", new Vector2(UiSystem.CanvasWidth / 2, y), new Vector2(220, 62));
+        back.fontSize = 32;
+        back.sceneObject.Add(close);
+        return back;
+    }
+
     /// <summary>A coin: a gold disc with a darker rim.</summary>
     public static Sprite CoinIcon(SceneObject panel, string name, Vector2 centre, float size = 36)
     {
