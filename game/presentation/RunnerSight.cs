@@ -90,7 +90,15 @@ public sealed class RunnerSight : Behaviour
         // what is in the way fades; what touches the eye is not drawn
         long frame = world.Clock.FrameCount;
         crossed.Clear();
-        for (int i = 0; i < nBody; i++) sight.Hidden(body[i], runnerObj, null, SightTuning.FadeMargin, crossed);
+        // The floor he stands on never needs to fade: a limb tucked through it in a roll is looked for
+        // just above it.
+        float floor = pos.Y + 0.05f;
+        for (int i = 0; i < nBody; i++)
+        {
+            var p = body[i];
+            if (p.Y < floor) p.Y = floor;
+            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed);
+        }
         for (int i = 0; i < nObstacle; i++) sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed);
         foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
         crossed.Clear();
