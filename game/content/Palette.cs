@@ -10,6 +10,7 @@ public static class Palette
     public static readonly Rgba LaneLine = Rgba.Hex(0xF4EEDC);
     public static readonly Rgba Grass = Rgba.Hex(0x6FA84B);
     public static readonly Rgba GrassDark = Rgba.Hex(0x5E9440);
+    public static readonly Rgba GrassFar = Rgba.Hex(0x67A046);
     public static readonly Rgba Wheat = Rgba.Hex(0xE2C35C);
     public static readonly Rgba Soil = Rgba.Hex(0x8B6A45);
     public static readonly Rgba Wood = Rgba.Hex(0x8B5A2B);
@@ -21,6 +22,8 @@ public static class Palette
     public static readonly Rgba LeavesLight = Rgba.Hex(0x58A043);
     public static readonly Rgba Trunk = Rgba.Hex(0x6B4A2F);
     public static readonly Rgba Sky = Rgba.Hex(0x9FD0F0);
+    public static readonly Rgba SkyHigh = Rgba.Hex(0x62A6DE);
+    // The haze of a summer afternoon: the far road and the sky's foot share it.
     public static readonly Rgba Fog = Rgba.Hex(0xCFE3EC);
 
     // Road items: coins and power-ups bright and saturated so they read at speed against the road.
