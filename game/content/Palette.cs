@@ -36,6 +36,15 @@ public static class Palette
     public static readonly Rgba StrawDark = Rgba.Hex(0xB8952F);
     public static readonly Rgba Twine = Rgba.Hex(0x7A5A2A);
     public static readonly Rgba SignalRed = Rgba.Hex(0xD7261E);
+    // What an obstacle asks for is told by its marking, and the three markings differ in lightness and
+    // in the blue-yellow contrast that red-green colour blindness keeps, as well as in shape:
+    // jump over it: yellow and black, with an upward chevron;
+    public static readonly Rgba JumpYellow = Rgba.Hex(0xFFCC1A);
+    public static readonly Rgba JumpBlack = Rgba.Hex(0x262320);
+    // roll under it: blue and white, with downward chevrons, and open space beneath;
+    public static readonly Rgba RollBlue = Rgba.Hex(0x1F5FD6);
+    // go round it: red and white, on something tall and solid.
+    public static readonly Rgba DodgeRed = Rgba.Hex(0xD42A1F);
     public static readonly Rgba Steel = Rgba.Hex(0x9AA3A8);
     public static readonly Rgba SteelDark = Rgba.Hex(0x5D666B);
     public static readonly Rgba Tyre = Rgba.Hex(0x2A2A2A);
