@@ -44,12 +44,13 @@ public static class Palette
     // roll under it: blue and white, with downward chevrons, and open space beneath;
     public static readonly Rgba RollBlue = Rgba.Hex(0x1F5FD6);
     // go round it: red and white, on something tall and solid.
-    public static readonly Rgba DodgeRed = Rgba.Hex(0xD42A1F);
+    public static readonly Rgba DodgeRed = Rgba.Hex(0xB01A17);
     public static readonly Rgba Steel = Rgba.Hex(0x9AA3A8);
     public static readonly Rgba SteelDark = Rgba.Hex(0x5D666B);
     public static readonly Rgba Tyre = Rgba.Hex(0x2A2A2A);
     public static readonly Rgba TrailerBlue = Rgba.Hex(0x2F6DB5);
-    public static readonly Rgba TrailerGreen = Rgba.Hex(0x3E8E41);
+    // The ramp trailer, run over: teal keeps apart from the red of "go round" and the straw of "jump" for every eye.
+    public static readonly Rgba RampTeal = Rgba.Hex(0x2E9C8C);
     public static readonly Rgba Plank = Rgba.Hex(0xC9935A);
     public static readonly Rgba MagnetRed = Rgba.Hex(0xE3342F);
     public static readonly Rgba JumpGreen = Rgba.Hex(0x4CD964);

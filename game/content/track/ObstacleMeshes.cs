@@ -165,9 +165,9 @@ static class ObstacleMeshes
             b.At(new Vector3(0.22f, 0.015f, z), new Vector3(0, -45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White);
         }
         b.Reset();
-        // Green side boards, chassis and wheels under the deck.
+        // Teal side boards, chassis and wheels under the deck.
         foreach (float x in new[] { -0.92f, 0.92f })
-            b.Box(new Vector3(x, 1.25f, len / 2), new Vector3(0.06f, 1.2f, len - 2 * ramp), Palette.TrailerGreen);
+            b.Box(new Vector3(x, 1.25f, len / 2), new Vector3(0.06f, 1.2f, len - 2 * ramp), Palette.RampTeal);
         b.Box(new Vector3(0, 0.7f, len / 2), new Vector3(1.4f, 0.2f, len - 2 * ramp), Palette.SteelDark);
         foreach (float z in new[] { 4.6f, 7.4f })
             foreach (float x in new[] { -0.8f, 0.8f })
