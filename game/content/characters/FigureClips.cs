@@ -122,12 +122,16 @@ public static class FigureClips
         float u = Math.Clamp(t / 0.75f, 0f, 1f);
         // Tucked within the first tenth and untucked in the last, so the whole turn is a ball.
         float tuck = Ease(u / 0.12f) * Ease((1f - u) / 0.12f);
-        p[Body] = new JointPose(new Vector3(360f * Ease(u), 0, 0), new Vector3(0, -0.5f * tuck, 0));
-        p[Head] = new JointPose(new Vector3(35f * tuck, 0, 0));
-        p[LegL] = new JointPose(new Vector3(-125f * tuck, 0, -4f * tuck));
-        p[LegR] = new JointPose(new Vector3(-125f * tuck, 0, 4f * tuck));
-        p[ShinL] = new JointPose(new Vector3(140f * tuck, 0, 0));
-        p[ShinR] = new JointPose(new Vector3(140f * tuck, 0, 0));
+        float turn = 360f * Ease(u);
+        // The ball rolls on the road: its middle, half a unit up and a little above the hips in the
+        // body's own frame, stays at the same height as the body turns about the hips.
+        float lift = -0.33f - 0.45f * MathF.Cos(turn * MathF.PI / 180f);
+        p[Body] = new JointPose(new Vector3(turn, 0, 0), new Vector3(0, lift * tuck, 0));
+        p[Head] = new JointPose(new Vector3(50f * tuck, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-135f * tuck, 0, -4f * tuck));
+        p[LegR] = new JointPose(new Vector3(-135f * tuck, 0, 4f * tuck));
+        p[ShinL] = new JointPose(new Vector3(150f * tuck, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(150f * tuck, 0, 0));
         p[ArmL] = new JointPose(new Vector3(-55f * tuck, 0, -8f));
         p[ArmR] = new JointPose(new Vector3(-55f * tuck, 0, 8f));
         p[ForearmL] = new JointPose(new Vector3(-95f * tuck, 0, 0));
