@@ -51,7 +51,8 @@ public static class MainMenuScene
 
         // Behind the start line, looking along the road; the follow camera takes over from here.
         var cam = world.CreateObject("Main Camera", new Vector3(4, 2.5f, -13));
-        cam.Add(new Camera { fieldOfView = 60f, far = 300f });
+        // Nothing past the haze needs drawing: the far plane stands a little beyond it, and the sky dome inside that.
+        cam.Add(new Camera { fieldOfView = 60f, far = WorldTuning.FarPlane });
         // Higher and further back than the camera's own defaults, so the father chasing close behind
         // the runner does not hide him.
         gameController.cameraFol = cam.Add(new CameraFollow { angle = CameraTuning.Pitch, distance = CameraTuning.Distance, height = CameraTuning.Height });

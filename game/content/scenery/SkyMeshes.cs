@@ -10,8 +10,8 @@ namespace Hayrunner.Game.Content.Scenery;
 /// </summary>
 public static class SkyMeshes
 {
-    // Inside the camera's far plane even in the corners of the view (300 far, 60 degrees up and down).
-    public const float Radius = 150f;
+    // Past the haze and inside the camera's far plane: anything beyond the dome is all haze anyway.
+    public const float Radius = WorldTuning.FarPlane - 10f;
 
     // Elevation of each ring of the dome in degrees, and its colour: fog up to a few degrees above the
     // horizon (tall far scenery fades into fog there), then blue.

@@ -13,6 +13,9 @@ public static class WorldTuning
     public const float FogStart = 24f;
     public const float FogEnd = 72f;
 
+    // Whatever lies past the haze shows only as haze, so the camera draws nothing further than this.
+    public const float FarPlane = 110f;
+
     /// <summary>Nearest the start of a patch that has just been put down can be to the camera.</summary>
     public const float NearestNewPatch = 2 * FarmKit.PatchLength - 90f + -CameraTuning.Distance;
 }
