@@ -1,1 +1,4 @@
+using Hayrunner.Platform.Hosting;
+
+StandardStreams.Guard();
 return Hayrunner.App.CommandLine.Run(args);

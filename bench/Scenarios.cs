@@ -14,15 +14,16 @@ public static class Scenarios
     {
         new Scenario("first-scene", "the game's first scene with no input", GameSetup.Install, GameSetup.FirstScene),
         new Scenario("run", "a run going, straight on, from the splash through the play control", GameSetup.Install, GameSetup.FirstScene, StartRun),
-        new Scenario("autoplay-20", "the autoplayer's runs on the real road, measured from patch ordinal 20 on", GameSetup.Install, GameSetup.FirstScene, AutoplayPast20),
+        new Scenario("autoplay-20", "the autoplayer's runs on the real road, measured from patch ordinal 20 on", GameSetup.Install, GameSetup.FirstScene, h => AutoplayPast(h, 20)),
+        new Scenario("autoplay-50", "the same from patch ordinal 50 on: a frame should cost what it costs at 20", GameSetup.Install, GameSetup.FirstScene, h => AutoplayPast(h, 50)),
     };
 
-    /// <summary>Lets the autoplayer play (run after run) until a run is past patch ordinal 20.</summary>
-    static void AutoplayPast20(HeadlessHost host)
+    /// <summary>Lets the autoplayer play (run after run) until a run is past the patch ordinal.</summary>
+    static void AutoplayPast(HeadlessHost host, int ordinal)
     {
         host.Options.feedInput = new AutoPlayer(int.MaxValue).Feed;
-        if (!host.RunUntil(() => EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 20 && GameAttribute.gameAttribute?.isPlaying == true, 3600))
-            throw new InvalidOperationException("no run reached patch ordinal 20 within an hour of play");
+        if (!host.RunUntil(() => EnvironManager.str_CurentLandPatch.iLandPatchCounter >= ordinal && GameAttribute.gameAttribute?.isPlaying == true, 3 * 3600))
+            throw new InvalidOperationException($"no run reached patch ordinal {ordinal} within three hours of play");
     }
 
     /// <summary>Cuts the splash short, clicks play and waits until the run is going.</summary>

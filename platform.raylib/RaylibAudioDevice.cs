@@ -33,6 +33,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public AudioClip? clip;
         public float volume = 1f;
         public bool loop, playing, paused;
+        /// <summary>Asked to play while its clip was still being made: starts once the clip is ready.</summary>
+        public bool waiting;
         public bool hasMusic, hasSound;
         public AudioClip? musicClip, soundClip;
         public Music music;
@@ -128,9 +130,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         c.volume = Math.Clamp(volume, 0f, 1f);
         c.playing = false;
         c.paused = false;
+        c.waiting = false;
+        // A long clip (the music) may still be in the making during the first frames: it starts when
+        // ready instead of holding up the frame; it counts as playing meanwhile.
+        if (!clip.IsReady) { c.waiting = true; c.playing = true; return; }
+        Start(c, clip);
+    }
+
+    void Start(Channel c, AudioClip clip)
+    {
+        c.playing = false;
         var d = Data(clip);
         if (!d.valid) return;
-        if (loop)
+        if (c.loop)
         {
             if (!c.hasMusic || c.musicClip != clip)
             {
@@ -187,6 +199,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var c = Get(channel);
         if (c == null || !c.playing || c.paused) return;
+        if (c.waiting) { c.paused = true; return; }
         if (c.loop && c.hasMusic) RL.PauseMusicStream(c.music);
         else if (c.hasSound) RL.PauseSound(c.sound);
         c.paused = true;
@@ -196,6 +209,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var c = Get(channel);
         if (c == null || !c.paused) return;
+        if (c.waiting) { c.paused = false; return; }
         if (c.loop && c.hasMusic) RL.ResumeMusicStream(c.music);
         else if (c.hasSound) RL.ResumeSound(c.sound);
         c.paused = false;
@@ -206,6 +220,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var c = Get(channel);
         if (c == null) return;
         Halt(c);
+        c.waiting = false;
         c.playing = false;
         c.paused = false;
     }
@@ -223,6 +238,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var c = Get(channel);
         if (c == null || !c.playing || c.paused) return false;
+        if (c.waiting) return true;
         if (c.loop) return c.hasMusic && RL.IsMusicStreamPlaying(c.music);
         if (c.hasSound && RL.IsSoundPlaying(c.sound)) return true;
         c.playing = false; // a one-time play that has ended
@@ -236,6 +252,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = 0; i < channels.Count; i++)
         {
             var c = channels[i];
+            if (c.waiting && !c.paused && c.clip!.IsReady)
+            {
+                c.waiting = false;
+                Start(c, c.clip);
+            }
             if (c.hasMusic && c.playing && !c.paused) RL.UpdateMusicStream(c.music);
         }
     }

@@ -34,7 +34,7 @@ internal sealed class TextCache
         if (!ReferenceEquals(e.text, text) && !string.Equals(e.text, text, StringComparison.Ordinal))
         {
             e.text = text;
-            e.utf8 = UiFont.Encode(text);
+            e.utf8 = UiFont.Encode(text, e.utf8);
             e.size = -1;
         }
         else e.text = text;

@@ -1,4 +1,5 @@
 using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineTexture = Hayrunner.Platform.Render.Texture;
@@ -16,6 +17,9 @@ internal sealed class TextureCache
         public Texture2D texture;
         public bool owned;
     }
+
+    /// <summary>Largest image file read (a 4096 × 4096 picture stored raw is 64 MB).</summary>
+    const long MaxImageBytes = 64L << 20;
 
     readonly Log log;
     readonly List<EngineTexture> uploaded = new();
@@ -49,7 +53,9 @@ internal sealed class TextureCache
         }
         else if (t.path != null)
         {
-            if (!File.Exists(t.path)) log.Line($"texture: {t.path} not found; drawing it white");
+            // a named pipe would hold the game, a device never end: only a regular file of a sane size is read
+            if (FileProbe.WhyNotReadable(t.path, MaxImageBytes) is { } why)
+                log.Line($"texture: {Excerpt.Quote(t.path)} {(why == "does not exist" ? "not found" : why)}; drawing it white");
             else
             {
                 var image = RL.LoadImage(t.path);

@@ -9,43 +9,120 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The font of the UI: a TrueType font of the system loaded large and drawn scaled down with
 /// filtering, or raylib's own font when none is found. Text is handed over as cached UTF-8 bytes.
+/// The glyphs are rasterised on a worker thread from the start, since that takes longer than opening
+/// the window and the first frames show no text; the atlas goes to the GPU on the main thread when
+/// ready (<see cref="Poll"/>, once a frame), or at once, waiting for the worker, when text is drawn first.
 /// </summary>
 internal sealed unsafe class UiFont
 {
     const int LoadSize = 96;
+    const int GlyphPadding = 4;
     const string Preferred = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     const string FontRoot = "/usr/share/fonts";
     /// <summary>Extra letter spacing, as a share of the font size.</summary>
     const float SpacingShare = 0.01f;
 
-    public Font Font { get; }
-    public bool Owned { get; }
-    public string Source { get; }
+    /// <summary>What the worker hands over: glyphs and their atlas in CPU memory, made by raylib's allocator.</summary>
+    readonly struct Raster
+    {
+        public readonly nint glyphs, recs;
+        public readonly int count;
+        public readonly Image atlas;
+        public Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas) { this.glyphs = (nint)glyphs; this.recs = (nint)recs; this.count = count; this.atlas = atlas; }
+    }
+
+    readonly Log log;
+    readonly string? path;
+    Task<Raster?>? raster;
+    Font font;
+
+    public bool Owned { get; private set; }
+    public string Source { get; private set; }
+
+    /// <summary>The font to draw with; the first use before the worker is done waits for it.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (raster != null) Finish();
+            return font;
+        }
+    }
 
     public UiFont(Log log)
     {
-        Font = RL.GetFontDefault();
+        this.log = log;
+        font = RL.GetFontDefault();
         Source = "raylib default font";
-        var path = FindFontFile();
+        path = FindFontFile();
         if (path == null)
         {
             log.Line("ui: no TrueType font found under /usr/share/fonts; using raylib's default font");
             return;
         }
+        var file = path;
+        raster = Task.Run(() => Rasterise(file));
+    }
+
+    /// <summary>Uploads the font once the worker is done; does not wait for it.</summary>
+    public void Poll()
+    {
+        if (raster is { IsCompleted: true }) Finish();
+    }
+
+    static Raster? Rasterise(string file)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var codepoints = Codepoints();
-        var font = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, LoadSize, c, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        // The smaller levels are made here too: a software renderer takes over 100 ms to make them
+        // from the uploaded texture, on the main thread.
+        if (atlas.Data != null) RL.ImageMipmaps(ref atlas);
+        return new Raster(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    void Finish()
+    {
+        var work = raster!;
+        raster = null;
+        Raster? done;
+        try { done = work.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { done = null; }
+        if (done is not { } r || r.atlas.Data == null)
         {
+            if (done is { } bad) RL.UnloadFontData((GlyphInfo*)bad.glyphs, bad.count);
             log.Line($"ui: could not load the font {path}; using raylib's default font");
             return;
         }
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(ref texture);
+        var texture = RL.LoadTextureFromImage(r.atlas);
+        RL.UnloadImage(r.atlas);
+        if (texture.Id == 0)
+        {
+            RL.UnloadFontData((GlyphInfo*)r.glyphs, r.count);
+            RL.MemFree((void*)r.recs);
+            log.Line($"ui: could not load the font {path}; using raylib's default font");
+            return;
+        }
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font.Texture = texture;
-        Font = font;
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = r.count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = (Rectangle*)r.recs,
+            Glyphs = (GlyphInfo*)r.glyphs,
+        };
         Owned = true;
-        Source = path;
+        Source = path!;
     }
 
     static string? FindFontFile()
@@ -75,10 +152,16 @@ internal sealed unsafe class UiFont
         return list.ToArray();
     }
 
-    public static byte[] Encode(string text)
+    /// <summary>
+    /// The text as NUL-terminated UTF-8, written into the given buffer when it is long enough (a label
+    /// whose value changes keeps its buffer), else into a new one with room to grow.
+    /// </summary>
+    public static byte[] Encode(string text, byte[]? into = null)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        var bytes = into != null && into.Length >= needed ? into : new byte[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)needed))];
+        int written = Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        bytes[written] = 0;
         return bytes;
     }
 
@@ -86,16 +169,20 @@ internal sealed unsafe class UiFont
 
     public Vector2 Measure(byte[] utf8, float size)
     {
-        fixed (byte* p = utf8) return RL.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+        var f = Font;
+        fixed (byte* p = utf8) return RL.MeasureTextEx(f, (sbyte*)p, size, Spacing(size));
     }
 
     public void Draw(byte[] utf8, Vector2 topLeft, float size, Color colour)
     {
-        fixed (byte* p = utf8) RL.DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), colour);
+        var f = Font;
+        fixed (byte* p = utf8) RL.DrawTextEx(f, (sbyte*)p, topLeft, size, Spacing(size), colour);
     }
 
     public void Unload()
     {
-        if (Owned) RL.UnloadFont(Font);
+        if (raster != null) Finish();
+        if (Owned) RL.UnloadFont(font);
+        Owned = false;
     }
 }

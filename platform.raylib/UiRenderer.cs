@@ -22,6 +22,8 @@ internal sealed class UiRenderer
     const float OutlineShare = 0.055f;     // text outline width as a share of the font size
     const float OutlineAlpha = 0.75f;
     static readonly Rgba OutlineColour = Rgba.Hex(0x1A1410);
+    const float FocusGap = 7f, FocusThickness = 5f;   // the keyboard focus ring: off the widget's edge, and its width
+    static readonly Rgba FocusColour = Rgba.Hex(0xFFF6D8);
 
     readonly World world;
     readonly TextureCache textures;
@@ -61,6 +63,8 @@ internal sealed class UiRenderer
             }
         }
 
+        if (ui.ShowFocus && ui.Focused is { } focused) DrawFocus(focused);
+
         world.Gui.Sorted(commands);
         for (int i = 0; i < commands.Count; i++)
         {
@@ -69,6 +73,15 @@ internal sealed class UiRenderer
             RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(c.x, c.y, c.w, c.h),
                 Vector2.Zero, 0f, Colours.ToColor(c.tint));
         }
+    }
+
+    /// <summary>A bright rounded ring round the widget that the keyboard or pad acts on.</summary>
+    void DrawFocus(Widget w)
+    {
+        var (x, y, wd, h) = w.Rect;
+        var r = ToScreen(x - FocusGap, y - FocusGap, wd + 2 * FocusGap, h + 2 * FocusGap);
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(r, (CornerRadius + FocusGap) * scale), CornerSegments,
+            MathF.Max(2f, FocusThickness * scale), Colours.ToColor(FocusColour));
     }
 
     /// <summary>A canvas rectangle (left, bottom, width, height; y up) in screen pixels (top left, y down).</summary>

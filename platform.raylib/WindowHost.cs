@@ -11,26 +11,22 @@ public static class WindowHost
     public const string Title = "Hayrunner";
     public const int Width = 1280, Height = 720;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     /// <summary>
     /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
     /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
     /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
     /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
     /// </summary>
-    static bool Open()
+    static bool Open(int width, int height)
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, Title);
+        RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) return Failed();
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             RL.CloseWindow();
             RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            RL.InitWindow(Width, Height, Title);
+            RL.InitWindow(width, height, Title);
             if (!RL.IsWindowReady()) return Failed();
         }
         RL.SetWindowState(ConfigFlags.ResizableWindow);
@@ -45,24 +41,27 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
-    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null)
     {
-        // raylib ends the whole process when it cannot open a window, so look for a display first
-        if (!HasDisplay())
+        // raylib crashes the whole process when it cannot open a window, so ask the display first
+        if (!DisplayCheck.TryHold(out var display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
-        if (!Open()) return 2;
+        bool opened = Open(options.windowWidth, options.windowHeight);
+        DisplayCheck.Release(ref display);
+        if (!opened) return 2;
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 
         WindowSession? session = null;
         try
         {
-            session = new WindowSession(options, install, firstScene);
+            session = new WindowSession(options, install, firstScene, prefs, files, log);
             return session.Run();
         }
         finally

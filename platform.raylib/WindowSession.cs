@@ -3,6 +3,7 @@ using System.Numerics;
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Storage;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -30,17 +31,21 @@ internal sealed class WindowSession
     readonly FrameTimeStats frameTimes = new();
     readonly Key[] keyOf = new Key[512];
     Vector2 lastMouse = new(float.NaN);
+    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly GamepadReader gamepad = new();
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
+    double firstFrameMs = double.NaN;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene)
+    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
     {
         this.options = options;
-        writeFrameTimes = frameTimes.Write; // made here, so the report's allocation figures leave it out
+        writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         var device = RaylibAudioDevice.TryOpen();
         if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        audio = (IAudioDevice?)device ?? new NullAudioDevice();
+        audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
 
-        world = new World(options.seed, audio);
+        world = new World(options.seed, audio, prefs, log, files);
         world.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         recorder = new RunRecorder(world, report, options);
@@ -59,12 +64,12 @@ internal sealed class WindowSession
     /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
     public int Run()
     {
-        int exitCode = 0;
+        bool shot = false;
         double tick = 1.0 / Stopwatch.Frequency;
         long previousStart = 0;
         double nextDue = 0;
         float dt = 1f / 60f;
-        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose())
+        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested)
         {
             long start = Stopwatch.GetTimestamp();
             if (options.dtGiven) dt = options.dt;
@@ -74,6 +79,7 @@ internal sealed class WindowSession
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
             world.Ui.ScreenSize = new Vector2(width, height);
+            world.HasFocus = RL.IsWindowFocused();
             ReadInput(height);
             script.Apply(world, world.Clock.UnscaledTime + dt);
             options.feedInput?.Invoke(world);
@@ -81,25 +87,37 @@ internal sealed class WindowSession
             world.Step(dt);
             world.RunGuiPass();
 
+            font.Poll();
             RL.BeginDrawing();
                 RL.ClearBackground(Colours.ToColor(world.Render.sky));
                 scene.Draw(width, height);
                 ui.Draw(width, height);
             RL.EndDrawing();
 
+            if (double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             world.EndFrame();
             if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
             recorder.AfterFrame();
 
             if (options.screenshotPath != null && recorder.Frames == options.frames)
             {
-                exitCode = SaveScreenshot(options.screenshotPath);
+                SaveScreenshot(options.screenshotPath);
+                shot = true;
                 break;
             }
             Pace(ref nextDue, start * tick);
         }
+        world.RunQuitHandlers();
+        if (options.screenshotPath != null && !shot)
+            recorder.OutputFailed($"screenshot: the run ended at frame {recorder.Frames}, before frame {options.frames}; no screenshot written");
         recorder.WriteReport(writeFrameTimes);
-        return exitCode;
+        return recorder.ExitCode;
+    }
+
+    void WriteTimes(System.Text.Json.Utf8JsonWriter w)
+    {
+        frameTimes.Write(w);
+        if (!double.IsNaN(firstFrameMs)) w.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
     }
 
     /// <summary>Waits for the next frame's time when a frame rate is set (none with --uncapped).</summary>
@@ -132,40 +150,69 @@ internal sealed class WindowSession
         }
         foreach (var (key, rk) in KeyMap.Pairs)
             if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+        int typedChar;
+        while ((typedChar = RL.GetCharPressed()) != 0)
+        {
+            if (typedChar < 0x10000) input.TypeChar((char)typedChar);
+            else if (typedChar <= 0x10FFFF)
+            {
+                input.TypeChar((char)(0xD800 + ((typedChar - 0x10000) >> 10)));
+                input.TypeChar((char)(0xDC00 + ((typedChar - 0x10000) & 0x3FF)));
+            }
+        }
 
         var m = RL.GetMousePosition();
         var p = new Vector2(m.X, screenHeight - m.Y);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(p, true);
-        else if (RL.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(p, false);
-        else if (RL.IsMouseButtonDown(MouseButton.Left)) input.SetPointer(p, true);
+        bool buttonPressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // raylib may fold a quick click into a release alone, or a press alone: either is a whole tap.
+        bool foldedTap = (released && !buttonPressed && !input.PointerHeld) || (buttonPressed && !down);
+        if (foldedTap) Tap(input, p);
+        else if (buttonPressed) input.SetPointer(p, true);
+        else if (released) input.SetPointer(p, false);
+        else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
+        // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
+        gamepad.Read(input);
     }
 
-    int SaveScreenshot(string path)
+    /// <summary>A press and a release in the same frame: the toolkit and the game take it as a click.</summary>
+    static void Tap(InputState input, Vector2 p)
+    {
+        input.SetPointer(p, true);
+        input.SetPointer(p, false);
+    }
+
+    /// <summary>Saves the frame just drawn as a PNG, whole or not at all.</summary>
+    void SaveScreenshot(string path)
     {
         var image = RL.LoadImageFromScreen();
-        bool ok;
+        string? why;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            ok = RL.ExportImage(image, path);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.TryWrite(path, target =>
+            {
+                if (!RL.ExportImage(image, target)) throw new IOException("the image could not be written");
+            }, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ok = false;
+            why = StandardStreams.FirstLine(e);
         }
-        RL.UnloadImage(image);
-        if (ok) return 0;
-        Console.Error.WriteLine($"screenshot: could not write {path}");
-        return 1;
+        finally { RL.UnloadImage(image); }
+        if (why != null) recorder.OutputFailed($"screenshot: could not write {Excerpt.Quote(path)}: {why}");
     }
 
     /// <summary>Frees everything the session loaded; the window itself is closed by the caller.</summary>
     public void Unload()
     {
         recorder.Dispose();
+        clicks?.Dispose();
         scene.UnloadAll();
         textures.UnloadAll();
         font.Unload();

@@ -3,6 +3,7 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Items;
 using Hayrunner.Game.Player;
 using Hayrunner.Game.Track;
+using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Physics;
@@ -48,7 +49,9 @@ public sealed class AutoPlayer
     bool pointerWasDown;
     double waitUntil;
 
-    public int RunsStarted { get; private set; }
+    /// <summary>Runs that have really begun (the run log's count), not clicks: a click the game
+    /// ignored, for example at a long frame time, is simply made again.</summary>
+    public static int RunsBegun => RunLog.Runs.Count;
 
     /// <param name="runs">0: steer only; N: also start runs until N have been played.</param>
     public AutoPlayer(int runs) { runsWanted = runs; }
@@ -74,7 +77,7 @@ public sealed class AutoPlayer
     {
         var w = world.Ui.Find(widget);
         if (w == null) return;
-        world.Input.SetPointer(world.Ui.CanvasToScreen(w.centre), true);
+        world.Input.SetPointer(world.Ui.CanvasToScreen(w.Centre), true);
         pointerWasDown = true;
     }
 
@@ -90,22 +93,28 @@ public sealed class AutoPlayer
             waitUntil = t + 0.5;
             return;
         }
+        // An interstitial over the results hides their controls: wait for its close button, then close it.
+        if (world.Ads is LocalAdService { OverlayShows: true })
+        {
+            if (world.Ui.Find("CloseAd") == null) return;
+            Click(world, "CloseAd");
+            waitUntil = t + 0.5;
+            return;
+        }
         // Once the last run is lost and its results show, the session is over.
-        if (RunsStarted >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
+        if (RunsBegun >= runsWanted && world.Ui.Find("Restart") is { } done && done.sceneObject.Parent?.name == "ResultsPanel")
         {
             world.Clock.Quit();
             return;
         }
-        if (RunsStarted < runsWanted && world.Ui.Find("Play") != null && Controller.instace != null)
+        if (RunsBegun < runsWanted && world.Ui.Find("Play") != null && Controller.instace != null)
         {
             Click(world, "Play");
-            RunsStarted++;
             waitUntil = t + 1.0;
         }
-        else if (RunsStarted < runsWanted && world.Ui.Find("Restart") is { } restart && restart.sceneObject.Parent?.name == "ResultsPanel")
+        else if (RunsBegun < runsWanted && world.Ui.Find("Restart") is { } restart && restart.sceneObject.Parent?.name == "ResultsPanel")
         {
             Click(world, "Restart");
-            RunsStarted++;
             waitUntil = t + 1.0;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Content.Characters;
 using Hayrunner.Game.Content.Track;
 using Hayrunner.Game.Content.Ui;
@@ -40,6 +41,7 @@ public static class MainMenuScene
         });
 
         var panels = MenuPanels.Build(world);
+        panels.menu.Add(new MenuBanner());
 
         var controllerObj = world.CreateObject("GameController");
         var gameController = controllerObj.Add(new GameController
@@ -47,6 +49,7 @@ public static class MainMenuScene
             playerPref = Array.ConvertAll(Characters.Characters.RunnerLooks, Characters.Characters.Runner),
             posStart = Vector3.Zero,
             CauseMenuPanel = panels.continueOffer,
+            PauseMenuPanel = panels.pause,
         });
 
         // Behind the start line, looking along the road; the follow camera takes over from here.

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Audio;
+using Hayrunner.Game.Content.Ads;
 using Hayrunner.Game.Content.Audio;
+using Hayrunner.Game.Content.Ui;
 using Hayrunner.Game.Flow;
+using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Presentation;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -12,7 +16,7 @@ namespace Hayrunner.Game.Content;
 
 /// <summary>
 /// The first scene: the start-up sequence with its three cards, and the objects that stay for the
-/// whole game (game loop, fader, music, sound effects).
+/// whole game (game loop, fader, music, sound effects, adverts).
 /// </summary>
 public static class SplashScene
 {
@@ -41,6 +45,7 @@ public static class SplashScene
         world.CreateObject("ScreenFader").Add(new ScreenFader());
         world.CreateObject("Music").Add(new Music { MusicClip = AudioBank.Tracks });
         world.CreateObject("SoundManager").Add(new SoundManager { SoundClip = AudioBank.Effects });
+        world.CreateObject("AdsHandler").Add(new AdsHandler { gameId = AdContent.GameId() });
         world.Ui.clickSound = AudioBank.Click;
 
         var cam = world.CreateObject("SplashCamera");
@@ -56,9 +61,19 @@ public static class SplashScene
         Caption(world, "SplashCaption_02", studio, "Long Furrow Games", 64f, new Vector2(640, 150), Rgba.Hex(0x6B3A12));
         Caption(world, "SplashCaption_03", title, "Hayrunner", 120f, new Vector2(640, 560), Rgba.Hex(0xFFF4D6));
 
+        // Says from the first frame how to get past the cards.
+        world.CreateObject("SplashSkipHint").Add(new Label(Hints.Splash, 26f)
+        {
+            centre = new Vector2(640, 34), size = new Vector2(900, 36), colour = Rgba.Hex(0xFFF0C8, 0.8f), anchor = new Vector2(0.5f, 0f),
+        });
+
         world.CreateObject("SplashScreen").Add(new SplashScreen());
         world.CreateObject("SetFPS").Add(new SetFPS { fpsTarget = FpsTarget });
         world.CreateObject("SetMenuSoundVolume").Add(new SetMenuSoundVolume());
+        // The developer's text editor, kept for the whole game and hidden until F9.
+        var texts = world.CreateObject("GameTextEditor");
+        var textEditor = texts.Add(new GameTextEditor());
+        texts.Add(new GameTextEditorOverlay { editor = textEditor });
     }
 
     static MeshRenderer Plane(World world, string name, Mesh card, Texture? texture, bool shown)

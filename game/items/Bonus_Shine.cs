@@ -15,8 +15,13 @@ public sealed class Bonus_Shine : Behaviour
     public Vector3 ScaleVector;
     public float RotateDirect = 1;
 
-    protected override void OnFirstFrame()
+    int startDirection = -1;
+
+    // Starts at every activation, so a pooled burst swells from the same size each time it is shown.
+    protected override void OnActivate()
     {
+        if (startDirection < 0) startDirection = iDirectTriger;
+        iDirectTriger = startDirection;
         fCurentSize = fStartSize + (fEndSize - fStartSize) * 0.5f;
         ScaleVector = new Vector3(fCurentSize, fCurentSize, 1);
         transform.LocalScale = ScaleVector;

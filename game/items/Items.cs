@@ -4,7 +4,6 @@ using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Game.Player;
 using Hayrunner.Platform.Scene;
-using Hayrunner.Platform.Tasks;
 
 namespace Hayrunner.Game.Items;
 
@@ -21,6 +20,11 @@ public sealed class Items : Behaviour
 
     /// <summary>Where a touched or reset item is parked, out of sight.</summary>
     static readonly Vector3 RestingPlace = new(0, 0, -200);
+
+    protected override void OnCreate()
+    {
+        if (effectHit != null) HitEffects.Prepare(world, effectHit);
+    }
 
     /// <summary>The contact entry: the effect of this item's type.</summary>
     public void GetItem()
@@ -152,13 +156,12 @@ public sealed class Items : Behaviour
         initEffect(effectHit);
     }
 
-    /// <summary>Shows a hit effect at the runner, a little above its feet; the effect removes itself.</summary>
+    /// <summary>Shows a hit effect at the runner, a little above its feet; the effect hides itself after its lifetime.</summary>
     public void initEffect(Template? effect)
     {
         var runner = Controller.instace;
         if (effect == null || runner == null) return;
-        var fx = world.Create(effect, runner.transform.Position, Quaternion.Identity);
-        fx.transform.LocalPosition += new Vector3(0, 1.2f, 0);
+        HitEffects.Show(world, effect, runner.transform.Position + new Vector3(0, 1.2f, 0));
     }
 
     /// <summary>Takes a touched item off the road; a coin in the magnet's pull stays until the pull ends.</summary>
@@ -177,30 +180,25 @@ public sealed class Items : Behaviour
         useAbsorb = false;
     }
 
-    /// <summary>The magnet's pull: the coin flies to the target and is counted when it gets there.</summary>
-    public IEnumerator<Wait> UseAbsorb(SceneObject targetObj)
+    /// <summary>
+    /// One frame of the magnet's pull: the coin flies towards the target and is counted when it gets
+    /// there. True when the pull is over (arrived, or the coin left the road meanwhile).
+    /// </summary>
+    public bool PullStep(SceneObject targetObj)
     {
-        bool loop = true;
-        useAbsorb = true;
-        while (loop)
-        {
-            var ga = GameAttribute.gameAttribute;
-            float speed = ga?.speed ?? 8f;
-            float k = Math.Clamp(speed * 1.5f * world.Clock.SmoothDeltaTime, 0f, 1f);
-            var target = targetObj.transform.Position;
-            var p = Vector3.Lerp(transform.Position, target, k);
-            transform.Position = p;
-            if (Vector3.Distance(p, target) < 0.6f)
-            {
-                loop = false;
-                HitCoin();
-                // Counted once: the coin leaves the road now, so the runner cannot pick it up again.
-                useAbsorb = false;
-                HideObj();
-            }
-            yield return Wait.Frame;
-        }
-        yield return Wait.Frame;
+        if (!useAbsorb || !sceneObject.ActiveInHierarchy) return true;
+        var ga = GameAttribute.gameAttribute;
+        float speed = ga?.speed ?? 8f;
+        float k = Math.Clamp(speed * 1.5f * world.Clock.SmoothDeltaTime, 0f, 1f);
+        var target = targetObj.transform.Position;
+        var p = Vector3.Lerp(transform.Position, target, k);
+        transform.Position = p;
+        if (Vector3.Distance(p, target) >= 0.6f) return false;
+        HitCoin();
+        // Counted once: the coin leaves the road now, so the runner cannot pick it up again.
+        useAbsorb = false;
+        HideObj();
+        return true;
     }
 
     // Deactivation ends the pull; a coin taken off the road is not in flight any more.

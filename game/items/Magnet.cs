@@ -12,6 +12,6 @@ public sealed class Magnet : Behaviour
         if (other.tag != "Items" || !other.ActiveInHierarchy) return;
         var item = other.Get<Items>();
         if (item == null || item.en_ItemType != enumItemType.Coin || item.useAbsorb) return;
-        item.StartTask("UseAbsorb", item.UseAbsorb(sceneObject));
+        CoinPull.Begin(world, item, sceneObject);
     }
 }

@@ -36,47 +36,35 @@ public static class GameText
     public static void InitGameText() => Init();
 
     static FileService Files => World.HasCurrent ? World.Current.Files : new FileService();
+    static Log Log => World.HasCurrent ? World.Current.Log : new Log();
 
-    static void Warn(string line)
-    {
-        if (World.HasCurrent) World.Current.Log.Line(line);
-        else Console.Error.WriteLine(line);
-    }
+    static GuardedFile? textFile;
+    static GuardedFile TextFile => textFile ??= new GuardedFile(sCurentPat, "texts", Log) { WhenUnwritable = "the built-in texts stay in memory" };
 
-    /// <summary>Reads the file into the table by position, or writes it when it is absent.</summary>
+    /// <summary>
+    /// Reads the file into the table by position, or writes it when it is absent. A file that ends
+    /// early or cannot be decoded gives its whole records and the defaults from the damage on; it is
+    /// kept aside and a whole file is written in its place.
+    /// </summary>
     public static void LoadGameText()
     {
         Init();
-        var files = Files;
-        if (!files.Exists(sCurentPat))
+        var file = TextFile;
+        switch (file.Read(out var bytes, out var problem))
         {
-            // The data folder ships with the game; should it be gone, make it so the defaults can be written.
+            case StoredFile.Outcome.Missing:
+                SaveGameText();
+                return;
+            case StoredFile.Outcome.Damaged:
+                file.Damaged(problem ?? "unknown", "the built-in texts are used");
+                SaveGameText();
+                return;
+        }
+
+        var reader = new RecordFileReader(bytes);
+        for (int j = 0; j < NUM_TEXT_BLOOKS; j++)
+        {
             try
-            {
-                string? folder = Path.GetDirectoryName(sCurentPat);
-                if (!string.IsNullOrEmpty(folder) && !files.FolderExists(folder)) files.CreateFolder(folder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            SaveGameText();
-            return;
-        }
-
-        RecordFileReader reader;
-        try
-        {
-            using var stream = files.OpenRead(sCurentPat);
-            reader = RecordFileReader.FromStream(stream);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"texts: could not read {sCurentPat} ({FirstLine(e)}); using the built-in texts");
-            return;
-        }
-
-        int j = 0;
-        try
-        {
-            for (; j < NUM_TEXT_BLOOKS; j++)
             {
                 // A record counts only when whole: a torn record leaves its entry as it was.
                 var id = (enum_TextId)reader.ReadInt32();
@@ -84,15 +72,16 @@ public static class GameText
                 table[j].en_TextId = id;
                 table[j].sText = text;
             }
-        }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
-        {
-            // The damaged file is left as it is (nothing in the game rewrites an existing table).
-            Warn($"texts: {sCurentPat} is damaged at record {j} ({e.Message}); entries {j} to {NUM_TEXT_BLOOKS - 1} keep their defaults, the file is left untouched");
+            catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
+            {
+                file.Damaged($"record {j}: {e.Message}", $"entries {j} to {NUM_TEXT_BLOOKS - 1} keep the built-in texts");
+                SaveGameText();
+                return;
+            }
         }
     }
 
-    /// <summary>Writes the whole table to the file, replacing what was there.</summary>
+    /// <summary>Replaces the file whole with the table.</summary>
     public static void SaveGameText()
     {
         Init();
@@ -102,19 +91,8 @@ public static class GameText
             writer.WriteInt32((int)table[j].en_TextId);
             writer.WriteText(table[j].sText);
         }
-        try
-        {
-            byte[] bytes = writer.ToArray();
-            using var stream = Files.CreateOrTruncate(sCurentPat);
-            stream.Write(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"texts: could not write {sCurentPat} ({FirstLine(e)}); the texts stay in memory");
-        }
+        TextFile.Write(writer.ToArray());
     }
-
-    static string FirstLine(Exception e) => e.Message.Split('\n')[0];
 
     /// <summary>Forgets the table, as a new process would; for tests that start the game afresh.</summary>
     public static void ForgetForNewSession()
@@ -122,5 +100,6 @@ public static class GameText
         initialised = false;
         table = Array.Empty<struct_Text>();
         sCurentPat = "";
+        textFile = null;
     }
 }

@@ -7,10 +7,14 @@ namespace Hayrunner.Game.Persistence;
 /// current slot that the game changes directly; it reaches the slot at <see cref="SaveCurentPlayer"/>
 /// and the disk at <see cref="SaveProFile"/>.
 /// </summary>
-public static class ProFile
+public static partial class ProFile
 {
+    /// <summary>Save-system values: the profile file, or the preference store.</summary>
+    public const int SaveSistemFile = 0, SaveSistemPrefs = 1;
+
     static int NUM_SAVE_BLOOKS = 1;
-    static int iCurenSaveSistem = 1;
+    static int iCurenSaveSistem = SaveSistemPrefs;
+    static int chosenSaveSistem = SaveSistemPrefs;
     static bool initialised;
 
     static structPlayerData working;
@@ -27,17 +31,29 @@ public static class ProFile
     public static ref structProFileData str_ProFileData { get { Init(); return ref profile; } }
 
     internal static int SaveSystem => iCurenSaveSistem;
-    internal static string ProfilePath { get { Init(); return sCurentPat; } }
+    /// <summary>Where the profile file lives; empty unless the profile file is the back end.</summary>
+    public static string ProfilePath { get { Init(); return sCurentPat; } }
+    public static bool IsInitialised => initialised;
+
+    /// <summary>
+    /// Chooses the back end for the next initialisation (the command line's --profile-store);
+    /// once the profile is loaded the choice is fixed for the life of the process.
+    /// </summary>
+    public static void ChooseSaveSistem(int system)
+    {
+        if (system != SaveSistemFile && system != SaveSistemPrefs) throw new ArgumentOutOfRangeException(nameof(system));
+        chosenSaveSistem = system;
+    }
 
     static void Init()
     {
         if (initialised) return;
         initialised = true;
         NUM_SAVE_BLOOKS = 1;
-        iCurenSaveSistem = 1;
-        if (iCurenSaveSistem == 0)
+        iCurenSaveSistem = chosenSaveSistem;
+        if (iCurenSaveSistem == SaveSistemFile)
         {
-            string user = World.HasCurrent ? World.Current.Files.UserDataFolder : "";
+            string user = Files.UserDataFolder;
             sGameName = "/Hayrunner";
             sCurentDirectory = user + sGameName;
             sCurentPat = user + sGameName + "/ProFile.dat";
@@ -46,6 +62,10 @@ public static class ProFile
         LoadCurentPlayer();
         LoadProFile();
     }
+
+    static Platform.Storage.FileService Files => World.HasCurrent ? World.Current.Files : new Platform.Storage.FileService();
+    static Log Log => World.HasCurrent ? World.Current.Log : fallbackLog;
+    static readonly Log fallbackLog = new();
 
     /// <summary>Makes sure the one-time initialisation (and the load of the stored profile) has run.</summary>
     public static void InitProFile() => Init();
@@ -72,22 +92,27 @@ public static class ProFile
     public static void LoadProFile()
     {
         Init();
-        if (iCurenSaveSistem == 0) Ios_LoadProFile();
-        else if (iCurenSaveSistem == 1) PleyrPref_LoadProFile();
+        if (iCurenSaveSistem == SaveSistemFile) Ios_LoadProFile();
+        else if (iCurenSaveSistem == SaveSistemPrefs) PleyrPref_LoadProFile();
     }
 
     public static void SaveProFile()
     {
         Init();
-        if (iCurenSaveSistem == 0) Ios_SaveProFile();
-        else if (iCurenSaveSistem == 1) PleyrPref_SaveProFile();
+        if (iCurenSaveSistem == SaveSistemFile) Ios_SaveProFile();
+        else if (iCurenSaveSistem == SaveSistemPrefs) PleyrPref_SaveProFile();
     }
 
-    // The storage back ends arrive later; until then the profile lives in memory with its defaults.
-    public static void PleyrPref_LoadProFile() { }
-    public static void PleyrPref_SaveProFile() { }
-    public static void Ios_LoadProFile() { }
-    public static void Ios_SaveProFile() { }
+    /// <summary>
+    /// The game is closing (window closed, quit, or a stop signal): whatever was gained since the
+    /// last save point goes into its slot and to disk. Nothing happens before the profile was loaded.
+    /// </summary>
+    public static void SaveOnQuit()
+    {
+        if (!initialised) return;
+        SaveCurentPlayer();
+        SaveProFile();
+    }
 
     /// <summary>Refreshes the in-run HUD; changes no profile data.</summary>
     public static void ResetProFile()
@@ -102,5 +127,10 @@ public static class ProFile
         initialised = false;
         working = default;
         profile = default;
+        profileFile = null;
+        sGameName = "";
+        sCurentDirectory = "";
+        sCurentPat = "";
+        chosenSaveSistem = SaveSistemPrefs;
     }
 }

@@ -5,7 +5,10 @@ namespace Hayrunner.Game.Player;
 
 public sealed partial class Controller
 {
-    /// <summary>Keyboard: a key stroke arms the reader; the first direction key held then gives one direction.</summary>
+    /// <summary>
+    /// Keyboard: a key stroke arms the reader; the first direction key held then gives one direction.
+    /// Space jumps like W, so that a pad's South button (which stands for Space) jumps too.
+    /// </summary>
     public void KeyInput()
     {
         var input = world.Input;
@@ -14,7 +17,7 @@ public sealed partial class Controller
 
         if (input.GetKey(Key.A)) { directInput = DirectionInput.Left; activeInput = false; }
         else if (input.GetKey(Key.D)) { directInput = DirectionInput.Right; activeInput = false; }
-        else if (input.GetKey(Key.W)) { directInput = DirectionInput.Up; activeInput = false; }
+        else if (input.GetKey(Key.W) || input.GetKey(Key.Space)) { directInput = DirectionInput.Up; activeInput = false; }
         else if (input.GetKey(Key.S)) { directInput = DirectionInput.Down; activeInput = false; }
     }
 

@@ -94,6 +94,7 @@ public sealed partial class Controller : Behaviour
         isCoins2xMultiply = false;
         magnet?.SetActive(false);
         StopAllTasks();
+        StopCountdowns();
     }
 
     public void SetRun() => SetState(animationManager?.hRun);

@@ -1,5 +1,6 @@
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
+using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Render;
 using Hayrunner.Platform.Scene;
 
@@ -54,9 +55,16 @@ public sealed class SplashScreen : Behaviour
         }
     }
 
+    /// <summary>A desktop player skips with Space, Enter or Escape (or a pad's South or Start) as well as a touch.</summary>
+    bool SkipKeyDown()
+    {
+        var input = world.Input;
+        return input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape);
+    }
+
     protected override void OnFrame()
     {
-        if (world.Input.PointerHeld)
+        if (world.Input.PointerHeld || SkipKeyDown())
         {
             en_SplashScreenState = enum_SplashScreenState.SPLASH_STATE_FAZA_DESTROY;
             HandOver();

@@ -3,7 +3,7 @@ using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Game.Ui;
 
-/// <summary>Lifts its label and fades it out over its lifetime (announcements that remove themselves).</summary>
+/// <summary>Lifts its label and fades it out over its lifetime; shown again, it starts over.</summary>
 public sealed class FloatingText : Behaviour
 {
     public float lifetime = 2f;
@@ -15,6 +15,14 @@ public sealed class FloatingText : Behaviour
     {
         label = sceneObject.Get<Label>();
         if (label != null) startY = label.centre.Y;
+    }
+
+    protected override void OnActivate()
+    {
+        age = 0f;
+        if (label == null) return;
+        label.centre.Y = startY;
+        label.alpha = 1f;
     }
 
     protected override void OnFrame()

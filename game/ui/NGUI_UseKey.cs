@@ -1,3 +1,4 @@
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Audio;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Persistence;
@@ -58,7 +59,7 @@ public sealed class NGUI_UseKey : Behaviour
         Music.instance?.PlayMusic(enumMusikType.MUSIK_MENU, enumMusikType.MUSIK_NULL);
         if (iInterstitial > 5)
         {
-            // The interstitial is requested here once the game shows adverts.
+            AdsHandler.instace?.ShowInterstitial();
             iInterstitial = 0;
         }
     }

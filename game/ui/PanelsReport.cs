@@ -5,7 +5,8 @@ namespace Hayrunner.Game.Ui;
 /// <summary>Which of the panels of "MainMenu" show, for reports and traces.</summary>
 public sealed class PanelsReport
 {
-    public bool MenuPanel, GamePanel, ContinuePanel, ContinueCountdownPanel, ResultsPanel;
+    public bool MenuPanel, GamePanel, ContinuePanel, ContinueCountdownPanel, ResultsPanel,
+        OptionsPanel, MarketPanel, CharactersPanel, StillPanel, PausePanel;
 
     public static PanelsReport? Read(World world)
     {
@@ -17,6 +18,11 @@ public sealed class PanelsReport
             ContinuePanel = Shows(world, "ContinuePanel"),
             ContinueCountdownPanel = Shows(world, "ContinueCountdownPanel"),
             ResultsPanel = Shows(world, "ResultsPanel"),
+            OptionsPanel = Shows(world, "OptionsPanel"),
+            MarketPanel = Shows(world, "MarketPanel"),
+            CharactersPanel = Shows(world, "CharactersPanel"),
+            StillPanel = Shows(world, "StillPanel"),
+            PausePanel = Shows(world, "PausePanel"),
         };
     }
 

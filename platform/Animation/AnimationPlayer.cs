@@ -46,7 +46,7 @@ public sealed class AnimationPlayer : Component
     protected internal override void OnAttached() => world.RegisterAnimation(this);
     protected internal override void OnDetached() => world.UnregisterAnimation(this);
 
-    void Bind()
+    internal void Bind()
     {
         if (bound) return;
         bound = true;

@@ -18,6 +18,13 @@ public sealed class NullAudioDevice : IAudioDevice
     readonly List<AudioEvent> events = new(4096);
     Func<(double time, long frame)> now = () => (0, 0);
 
+    /// <summary>
+    /// When set, a channel whose clip is still being made stands at its start until the clip is ready
+    /// (the window does this, so its first frames never wait for the music); otherwise the clip is
+    /// waited for, which keeps a headless run the same whatever the machine's speed.
+    /// </summary>
+    public bool holdUntilReady;
+
     public string Name => "null";
     public IReadOnlyList<AudioEvent> Events => events;
     public int MaxEvents { get; set; } = 4096;
@@ -57,6 +64,7 @@ public sealed class NullAudioDevice : IAudioDevice
         foreach (var c in channels)
         {
             if (!c.playing || c.paused || c.clip == null) continue;
+            if (holdUntilReady && !c.clip.IsReady) continue;
             c.position += dt;
             if (c.position >= c.clip.Length)
             {

@@ -18,10 +18,10 @@ public sealed class HeadlessHost : IDisposable
     readonly ScriptPlayer script;
 
     public HeadlessHost(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
-        IPrefsStore? prefs = null, FileService? files = null)
+        IPrefsStore? prefs = null, FileService? files = null, Log? log = null)
     {
         Options = options;
-        World = new World(options.seed, new NullAudioDevice(), prefs, files: files);
+        World = new World(options.seed, new NullAudioDevice(), prefs, log, files);
         World.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
         Recorder = new RunRecorder(World, Report, options);
@@ -67,17 +67,20 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Runs the whole session the options ask for, then writes the report.</summary>
+    /// <summary>Runs the whole session the options ask for (or until a stop signal), ends it, then
+    /// writes the report; the exit code (1 when an output asked for could not be written).</summary>
     public int RunToEnd()
     {
-        while (!Options.LimitReached(Recorder.Frames, Recorder.Seconds) && !World.Clock.QuitRequested) Frame();
+        while (!Options.LimitReached(Recorder.Frames, Recorder.Seconds) && !World.Clock.QuitRequested && !StopSignal.Requested) Frame();
+        World.RunQuitHandlers();
         Recorder.WriteReport();
-        return 0;
+        return Recorder.ExitCode;
     }
 
     // Input as a player gives it, taken on the next frame.
     double Next => World.Clock.UnscaledTime + Options.dt;
     public void Press(Key key) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Key, key: key));
+    public void PressPad(PadButton button) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Pad, pad: button));
     public void Hold(Key key, float seconds) => script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Hold, key: key, seconds: seconds));
     public void Swipe(Vector2 from, Vector2 to, float seconds) =>
         script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Swipe, from: from, to: to, seconds: seconds));
@@ -91,6 +94,17 @@ public sealed class HeadlessHost : IDisposable
         script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Click, widget: widget));
         return true;
     }
+
+    /// <summary>Drags a slider's thumb to the value, as a player would, starting on the next frame.</summary>
+    public bool Slide(string widget, float value)
+    {
+        if (World.Ui.Find(widget) is not Platform.Ui.Slider) return false;
+        script.Add(new ScriptEvent(Next, ScriptEvent.Kind.Slide, widget: widget, value: value));
+        return true;
+    }
+
+    /// <summary>The window gains or loses the input focus, as when the player switches to another program.</summary>
+    public void SetFocus(bool focused) => World.HasFocus = focused;
 
     public void Dispose() => Recorder.Dispose();
 }

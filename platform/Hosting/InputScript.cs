@@ -7,6 +7,9 @@ namespace Hayrunner.Platform.Hosting;
 /// <summary>
 /// Input events by simulated time, one a line, '#' starts a comment:
 ///   AT key NAME | AT hold NAME SECONDS | AT swipe X1 Y1 X2 Y2 SECONDS | AT click WIDGET | AT pointer down|up X Y
+///   | AT slide WIDGET VALUE
+///   AT pad BUTTON (a gamepad button tapped: up, down, left, right, south, east, west, north, start, select)
+///   AT type TEXT (the rest of the line, typed as characters)
 /// Pointer positions are canvas pixels with y up.
 /// </summary>
 public static class InputScript
@@ -29,14 +32,15 @@ public static class InputScript
             if (hash >= 0) raw = raw[..hash];
             var parts = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            string original = lines[n].Trim();
-            if (parts.Length < 2) throw new ParseError(lineNo, $"expected 'TIME what ...', got \"{original}\"");
+            string line = lines[n];
+            string Original() => Excerpt.Quote(line.Trim());
+            if (parts.Length < 2) throw new ParseError(lineNo, $"expected 'TIME what ...', got {Original()}");
             double at = Num(parts[0], lineNo, "time");
             if (at < 0) throw new ParseError(lineNo, "time must not be negative");
             string verb = parts[1].ToLowerInvariant();
             void Need(int count, string form)
             {
-                if (parts.Length != count) throw new ParseError(lineNo, $"expected \"{form}\", got \"{original}\"");
+                if (parts.Length != count) throw new ParseError(lineNo, $"expected \"{form}\", got {Original()}");
             }
             switch (verb)
             {
@@ -59,15 +63,36 @@ public static class InputScript
                     Need(3, "AT click WIDGET");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Click, widget: parts[2], line: lineNo));
                     break;
+                case "slide":
+                    {
+                        Need(4, "AT slide WIDGET VALUE");
+                        float v = Num(parts[3], lineNo, "VALUE");
+                        if (v < 0 || v > 1) throw new ParseError(lineNo, $"VALUE must be from 0 to 1, got {Excerpt.Quote(parts[3])}");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Slide, widget: parts[2], value: v, line: lineNo));
+                        break;
+                    }
                 case "pointer":
                     Need(5, "AT pointer down|up X Y");
                     string dir = parts[2].ToLowerInvariant();
-                    if (dir != "down" && dir != "up") throw new ParseError(lineNo, $"pointer must be 'down' or 'up', got \"{parts[2]}\"");
+                    if (dir != "down" && dir != "up") throw new ParseError(lineNo, $"pointer must be 'down' or 'up', got {Excerpt.Quote(parts[2])}");
                     events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pointer, down: dir == "down",
                         to: new Vector2(Num(parts[3], lineNo, "X"), Num(parts[4], lineNo, "Y")), line: lineNo));
                     break;
+                case "pad":
+                    Need(3, "AT pad BUTTON");
+                    if (!TryPad(parts[2], out var pad)) throw new ParseError(lineNo, $"unknown pad button {Excerpt.Quote(parts[2])} (up, down, left, right, south, east, west, north, start, select)");
+                    events.Add(new ScriptEvent(at, ScriptEvent.Kind.Pad, pad: pad, line: lineNo));
+                    break;
+                case "type":
+                    {
+                        int start = raw.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
+                        string typedText = raw[start..].Trim();
+                        if (typedText.Length == 0) throw new ParseError(lineNo, $"expected \"AT type TEXT\", got {Original()}");
+                        events.Add(new ScriptEvent(at, ScriptEvent.Kind.Type, text: typedText, line: lineNo));
+                        break;
+                    }
                 default:
-                    throw new ParseError(lineNo, $"unknown event \"{parts[1]}\" (key, hold, swipe, click, pointer)");
+                    throw new ParseError(lineNo, $"unknown event {Excerpt.Quote(parts[1])} (key, hold, swipe, click, pointer, pad, type, slide)");
             }
         }
         events.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.line.CompareTo(b.line));
@@ -77,14 +102,14 @@ public static class InputScript
     static float Num(string s, int line, string what)
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new ParseError(line, $"{what} is not a number: \"{s}\"");
+            throw new ParseError(line, $"{what} is not a number: {Excerpt.Quote(s)}");
         return v;
     }
 
     static float Positive(string s, int line)
     {
         float v = Num(s, line, "SECONDS");
-        if (v <= 0) throw new ParseError(line, $"SECONDS must be above 0, got \"{s}\"");
+        if (v <= 0) throw new ParseError(line, $"SECONDS must be above 0, got {Excerpt.Quote(s)}");
         return v;
     }
 
@@ -105,9 +130,32 @@ public static class InputScript
         if (key != Key.None) return true;
         if (name.Length == 1 && char.IsAsciiLetter(name[0])) { key = Key.A + (char.ToUpperInvariant(name[0]) - 'A'); return true; }
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
+        // one name only: the enum parser would also take "Up,Down" (their bits or-ed) or a number
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (char c in name) if (!char.IsAsciiLetterOrDigit(c)) return false;
         return Enum.TryParse(name, ignoreCase: true, out key) && key > Key.None && key < Key.Count;
     }
 
+    /// <summary>Pad buttons by place; a, b, x, y name the face buttons as most pads label them.</summary>
+    public static bool TryPad(string name, out PadButton button)
+    {
+        button = name.ToLowerInvariant() switch
+        {
+            "up" or "dpad-up" or "stick-up" => PadButton.DpadUp,
+            "down" or "dpad-down" or "stick-down" => PadButton.DpadDown,
+            "left" or "dpad-left" or "stick-left" => PadButton.DpadLeft,
+            "right" or "dpad-right" or "stick-right" => PadButton.DpadRight,
+            "south" or "a" => PadButton.South,
+            "east" or "b" => PadButton.East,
+            "west" or "x" => PadButton.West,
+            "north" or "y" => PadButton.North,
+            "start" => PadButton.Start,
+            "select" or "back" => PadButton.Select,
+            _ => PadButton.None,
+        };
+        return button != PadButton.None;
+    }
+
     static Key KeyName(string s, int line) =>
-        TryKey(s, out var k) ? k : throw new ParseError(line, $"unknown key \"{s}\"");
+        TryKey(s, out var k) ? k : throw new ParseError(line, $"unknown key {Excerpt.Quote(s)} (one key: a letter, a digit, or a name such as Up or Space)");
 }

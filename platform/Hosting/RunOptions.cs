@@ -16,6 +16,8 @@ public sealed class RunOptions
     public string? tracePath;
     public string? screenshotPath;
     public bool uncapped;
+    /// <summary>The window's size when it opens, in pixels (it can be resized afterwards).</summary>
+    public int windowWidth = 1280, windowHeight = 720;
     /// <summary>The window host's frame times count only frames after this many simulated seconds.</summary>
     public double measureAfterSeconds;
     /// <summary>

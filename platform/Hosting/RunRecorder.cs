@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Hayrunner.Platform.Storage;
 using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Platform.Hosting;
@@ -30,19 +31,38 @@ public sealed class RunRecorder : IDisposable
         this.world = world; this.report = report; this.options = options;
     }
 
+    /// <summary>Outputs asked for (trace, report, screenshot) that could not be written in full.</summary>
+    public int FailedOutputs { get; private set; }
+
+    /// <summary>The exit code a run ends with: 0 when every output asked for was written, else 1.</summary>
+    public int ExitCode => FailedOutputs == 0 ? 0 : 1;
+
+    /// <summary>An output was lost: one line says so, and the run goes on without it.</summary>
+    public void OutputFailed(string line)
+    {
+        FailedOutputs++;
+        world.Log.Line(line);
+    }
+
     public void Start()
     {
         if (options.tracePath != null)
         {
             try
             {
-                traceStream = options.tracePath == "-" ? Console.OpenStandardOutput() : File.Create(options.tracePath);
+                if (options.tracePath == "-")
+                {
+                    if (StandardStreams.OutputClosed) throw new IOException("standard output is closed");
+                    traceStream = Console.OpenStandardOutput();
+                }
+                // unbuffered: each line goes out whole when it is flushed, and nothing is left to flush on failure
+                else traceStream = new FileStream(options.tracePath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 trace = new Utf8JsonWriter(traceStream);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The game still runs; only the trace is lost.
-                world.Log.Line($"trace: could not write {options.tracePath}: {e.Message.Split('\n')[0].TrimEnd('.')}; running without a trace");
+                OutputFailed($"trace: could not write {Where(options.tracePath)}: {StandardStreams.FirstLine(e)}; running without a trace");
                 traceStream = null; trace = null;
             }
         }
@@ -67,14 +87,18 @@ public sealed class RunRecorder : IDisposable
                 traceStream!.WriteByte((byte)'\n');
                 trace.Reset(traceStream);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A full disk ends the trace, not the game.
-                world.Log.Line($"trace: writing {options.tracePath} failed ({e.Message.Split('\n')[0]}); the trace stops here");
-                trace.Dispose(); trace = null;
+                // A full disk ends the trace, not the game. The writer still holds the line that
+                // failed, so it is dropped rather than disposed (disposing would write it again).
+                OutputFailed($"trace: writing {Where(options.tracePath!)} failed ({StandardStreams.FirstLine(e)}); the trace stops here");
+                trace = null;
+                CloseTraceStream();
             }
         }
     }
+
+    static string Where(string path) => path == "-" ? "standard output" : Excerpt.Quote(path);
 
     public void WriteReport(Action<Utf8JsonWriter>? extra = null)
     {
@@ -102,7 +126,12 @@ public sealed class RunRecorder : IDisposable
                 w.WriteString("kind", widget.GetType().Name);
                 w.WriteStartArray("rect"); w.WriteNumberValue(x); w.WriteNumberValue(y); w.WriteNumberValue(wd); w.WriteNumberValue(h); w.WriteEndArray();
                 w.WriteBoolean("active", widget.Visible);
-                if (widget is Label l) w.WriteString("text", l.text);
+                if (widget == world.Ui.Focused) w.WriteBoolean("focused", true);
+                if (widget is Label l)
+                {
+                    w.WriteString("text", l.text);
+                    w.WriteStartArray("colour"); w.WriteNumberValue(l.colour.r); w.WriteNumberValue(l.colour.g); w.WriteNumberValue(l.colour.b); w.WriteNumberValue(l.colour.a); w.WriteEndArray();
+                }
                 if (widget is Button b) w.WriteString("text", b.text);
                 w.WriteEndObject();
             }
@@ -114,19 +143,11 @@ public sealed class RunRecorder : IDisposable
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        if (options.reportPath == "-")
-        {
-            using var stdout = Console.OpenStandardOutput();
-            buffer.WriteTo(stdout);
-        }
-        else
-        {
-            try { File.WriteAllBytes(options.reportPath, buffer.ToArray()); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                world.Log.Line($"report: could not write {options.reportPath}: {e.Message.Split('\n')[0]}");
-            }
-        }
+        string? why;
+        bool written = options.reportPath == "-"
+            ? StandardStreams.TryWriteOutput(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out why)
+            : AtomicFile.TryWrite(options.reportPath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out why);
+        if (!written) OutputFailed($"report: could not write {Where(options.reportPath)}: {why}");
     }
 
     static void Gc(Utf8JsonWriter w, string name, GcCounters c, long frames)
@@ -141,10 +162,19 @@ public sealed class RunRecorder : IDisposable
         w.WriteEndObject();
     }
 
+    void CloseTraceStream()
+    {
+        var stream = traceStream;
+        traceStream = null;
+        if (stream == null || options.tracePath == "-") return;
+        try { stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     public void Dispose()
     {
-        trace?.Dispose();
-        if (traceStream != null && options.tracePath != "-") traceStream.Dispose();
-        trace = null; traceStream = null;
+        // every line was flushed as it was written: nothing is left to write
+        trace = null;
+        CloseTraceStream();
     }
 }

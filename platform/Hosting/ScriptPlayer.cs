@@ -11,10 +11,14 @@ public sealed class ScriptPlayer
     int next;
     readonly List<(Key key, double until)> heldKeys = new();
     readonly List<Key> releaseNextFrame = new();
+    readonly List<PadButton> padReleaseNextFrame = new();
     bool pointerUpNextFrame;
     Vector2 pointerAt;
     ScriptEvent? swipe;
     double swipeStart;
+
+    /// <summary>How long a scripted slide takes to drag the thumb.</summary>
+    const float SlideSeconds = 0.25f;
 
     public ScriptPlayer(List<ScriptEvent> events) { this.events = events; }
 
@@ -26,7 +30,8 @@ public sealed class ScriptPlayer
         events.Insert(i, e);
     }
 
-    public bool Finished => next >= events.Count && heldKeys.Count == 0 && swipe == null && !pointerUpNextFrame;
+    public bool Finished => next >= events.Count && heldKeys.Count == 0 && swipe == null && !pointerUpNextFrame
+        && padReleaseNextFrame.Count == 0;
 
     /// <summary>Writes the raw input for the frame that is about to run at the given time.</summary>
     public void Apply(World world, double frameTime)
@@ -34,6 +39,8 @@ public sealed class ScriptPlayer
         var input = world.Input;
         foreach (var k in releaseNextFrame) input.SetKey(k, false);
         releaseNextFrame.Clear();
+        foreach (var b in padReleaseNextFrame) input.SetPad(b, false);
+        padReleaseNextFrame.Clear();
         if (pointerUpNextFrame) { input.SetPointer(pointerAt, false); pointerUpNextFrame = false; }
 
         for (int i = heldKeys.Count - 1; i >= 0; i--)
@@ -78,13 +85,35 @@ public sealed class ScriptPlayer
                         world.Log.Line($"script line {e.line}: no active widget named \"{e.widget}\" at {frameTime:0.###} s; click skipped");
                         break;
                     }
-                    pointerAt = world.Ui.CanvasToScreen(w.centre);
+                    pointerAt = world.Ui.CanvasToScreen(w.Centre);
                     input.SetPointer(pointerAt, true);
                     pointerUpNextFrame = true;
+                    break;
+                case ScriptEvent.Kind.Pad:
+                    input.SetPad(e.pad, true);
+                    padReleaseNextFrame.Add(e.pad);
+                    break;
+                case ScriptEvent.Kind.Slide:
+                    if (world.Ui.Find(e.widget) is not Ui.Slider slider || !slider.draggable)
+                    {
+                        world.Log.Line($"script line {e.line}: no active slider named \"{e.widget}\" at {frameTime:0.###} s; slide skipped");
+                        break;
+                    }
+                    // Grab the thumb where it stands and drag it across, as a hand would.
+                    var (left, _, width, _) = slider.Rect;
+                    var grab = new Vector2(left + slider.Value * width, slider.Centre.Y);
+                    var drop = new Vector2(left + e.value * width, slider.Centre.Y);
+                    swipe = e with { from = grab, to = drop, seconds = SlideSeconds };
+                    swipeStart = frameTime;
+                    pointerAt = world.Ui.CanvasToScreen(grab);
+                    input.SetPointer(pointerAt, true);
                     break;
                 case ScriptEvent.Kind.Pointer:
                     pointerAt = world.Ui.CanvasToScreen(e.to);
                     input.SetPointer(pointerAt, e.down);
+                    break;
+                case ScriptEvent.Kind.Type:
+                    foreach (char c in e.text) input.TypeChar(c);
                     break;
             }
         }

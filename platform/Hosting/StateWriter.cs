@@ -35,7 +35,8 @@ public static class StateWriter
     {
         if (value == null) { w.WriteNullValue(); return; }
         var t = value.GetType();
-        if (IsLeaf(t)) { WriteValue(w, value, 0); return; }
+        // A list of entries (one per button, say) is written as an array of them.
+        if (IsLeaf(t) || value is IEnumerable) { WriteValue(w, value, 0); return; }
         WriteFields(w, value, 0);
     }
 

@@ -42,7 +42,14 @@ public sealed class World
 
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
+    // Per hook, the behaviours whose class has it, in creation order; the first-frame list holds those
+    // still waiting for their first frame (only behaviours with a per-frame hook wait for one).
+    readonly List<Behaviour> awaitingFirstFrame = new();
+    readonly List<Behaviour> withFrame = new();
+    readonly List<Behaviour> withAfterFrame = new();
+    readonly List<Behaviour> withGui = new();
     readonly List<AnimationPlayer> animations = new();
+    readonly List<AnimationPlayer> toBind = new();
     readonly List<(SceneObject obj, double due)> removals = new();
     readonly List<SceneObject> removing = new();
     int removingDepth;
@@ -52,7 +59,13 @@ public sealed class World
     bool behavioursDirty;
     string? sceneRequest;
 
+    readonly List<Action> quitHandlers = new();
+    bool quitHandled;
+
     public string? ActiveScene { get; private set; }
+
+    /// <summary>Whether the game's window has the input focus; the host keeps it current (headless: always, unless a test says not).</summary>
+    public bool HasFocus { get; set; } = true;
     public IReadOnlyList<SceneObject> Objects => objects;
     public int BehaviourCount => behaviours.Count;
 
@@ -101,7 +114,7 @@ public sealed class World
             template.Build(root);
         }
         finally { building--; }
-        if (building == 0) FlushCreates();
+        if (building == 0) { FlushCreates(); BindBuilt(); }
         return root;
     }
 
@@ -113,14 +126,18 @@ public sealed class World
         building++;
         try { build(); }
         finally { building--; }
-        if (building == 0) FlushCreates();
+        if (building == 0) { FlushCreates(); BindBuilt(); }
     }
 
     internal void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
-        b.order = behaviours.Count;
         behaviours.Add(b);
+        b.hooks = FrameHooksOf.Get(b.GetType());
+        if (b.hooks != FrameHooks.None) awaitingFirstFrame.Add(b);
+        if ((b.hooks & FrameHooks.Frame) != 0) withFrame.Add(b);
+        if ((b.hooks & FrameHooks.AfterFrame) != 0) withAfterFrame.Add(b);
+        if ((b.hooks & FrameHooks.Gui) != 0) withGui.Add(b);
         if (building > 0) pendingCreate.Add(b);
         else RunCreate(b);
     }
@@ -165,8 +182,9 @@ public sealed class World
         obj.MarkRemoved();
         foreach (var o in list)
         {
-            foreach (var c in o.Components)
-                if (c is Behaviour b && b.created)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++) // by index: a foreach here boxed an enumerator per object
+                if (components[i] is Behaviour b && b.created)
                 {
                     b.TasksIfAny?.StopAll();
                     b.TasksIfAny?.CancelAllCalls();
@@ -182,7 +200,8 @@ public sealed class World
     static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var c in obj.transform.Children) Collect(c.sceneObject, into);
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].sceneObject, into);
     }
 
     /// <summary>Keeps a root object (and its children) alive when a new scene loads.</summary>
@@ -254,7 +273,22 @@ public sealed class World
 
     // ---- the frame -----------------------------------------------------------------------
 
-    internal void RegisterAnimation(AnimationPlayer p) => animations.Add(p);
+    internal void RegisterAnimation(AnimationPlayer p)
+    {
+        animations.Add(p);
+        if (building > 0) toBind.Add(p);
+    }
+
+    /// <summary>
+    /// Finds the joints of the animation players in what was just built, so that a pooled item's first
+    /// clip, deep into a run, allocates nothing. Players added outside a build find theirs when they first play.
+    /// </summary>
+    void BindBuilt()
+    {
+        for (int i = 0; i < toBind.Count; i++)
+            if (!toBind[i].sceneObject.IsRemoved) toBind[i].Bind();
+        toBind.Clear();
+    }
     internal void UnregisterAnimation(AnimationPlayer p) => animations.Remove(p);
 
     /// <summary>
@@ -267,20 +301,16 @@ public sealed class World
         current = this;
         Clock.Advance(unscaledDt);
         Ui.ProcessPointer(Input);
+        Ui.ProcessKeys(Input);
 
         Physics.StepContacts();
 
-        int count = behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = behaviours[i];
-            if (!b.hadFirstFrame && b.created && b.IsLive) { b.hadFirstFrame = true; b.OnFirstFrame(); }
-        }
+        RunFirstFrames();
 
-        count = behaviours.Count;
+        int count = withFrame.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = withFrame[i];
             if (b.hadFirstFrame && b.IsLive) b.OnFrame();
         }
 
@@ -298,10 +328,10 @@ public sealed class World
             if (a.sceneObject.ActiveInHierarchy) a.Advance(dt);
         }
 
-        count = behaviours.Count;
+        count = withAfterFrame.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = withAfterFrame[i];
             if (b.hadFirstFrame && b.IsLive) b.OnAfterFrame();
         }
 
@@ -332,18 +362,51 @@ public sealed class World
         Audio.Device.Update(Clock.UnscaledDeltaTime);
     }
 
+    /// <summary>
+    /// First-frame hooks of the live behaviours that have not had theirs, in creation order; those
+    /// made during this pass wait for the next frame. Done ones and removed ones leave the list.
+    /// </summary>
+    void RunFirstFrames()
+    {
+        var list = awaitingFirstFrame;
+        int count = list.Count, kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.hadFirstFrame && b.created && b.IsLive) { b.hadFirstFrame = true; b.OnFirstFrame(); }
+            if (!b.hadFirstFrame && b.IsAttached && !b.sceneObject.IsRemoved) list[kept++] = b;
+        }
+        for (int i = count; i < list.Count; i++) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
     /// <summary>The GUI pass: behaviours' GUI hooks fill the immediate-mode list for the host to draw.</summary>
     public void RunGuiPass()
     {
         Gui.Begin();
         Gui.ScreenWidth = Ui.ScreenSize.X;
         Gui.ScreenHeight = Ui.ScreenSize.Y;
-        int count = behaviours.Count;
+        int count = withGui.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = withGui[i];
             if (b.hadFirstFrame && b.IsLive) b.OnGui();
         }
+    }
+
+    /// <summary>Adds work for the end of the session (saving what the player gained, for one).</summary>
+    public void OnQuit(Action handler) => quitHandlers.Add(handler);
+
+    /// <summary>
+    /// The session ends (the window closed, the game quit, a stop signal, or the run's limit): runs
+    /// the quit handlers once. Hosts call it after their last frame.
+    /// </summary>
+    public void RunQuitHandlers()
+    {
+        if (quitHandled) return;
+        quitHandled = true;
+        current = this;
+        foreach (var h in quitHandlers) h();
     }
 
     /// <summary>Ends the frame's input edges; hosts call it after drawing.</summary>
@@ -352,13 +415,21 @@ public sealed class World
     void CompactBehaviours()
     {
         behavioursDirty = false;
+        DropRemoved(behaviours);
+        DropRemoved(withFrame);
+        DropRemoved(withAfterFrame);
+        DropRemoved(withGui);
+    }
+
+    static void DropRemoved(List<Behaviour> list)
+    {
         int w = 0;
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = behaviours[i];
+            var b = list[i];
             if (!b.IsAttached || b.sceneObject.IsRemoved) continue;
-            behaviours[w++] = b;
+            list[w++] = b;
         }
-        behaviours.RemoveRange(w, behaviours.Count - w);
+        list.RemoveRange(w, list.Count - w);
     }
 }

@@ -8,8 +8,12 @@ public sealed class PhysicsWorld
     readonly List<TriggerVolume> volumes = new();
     readonly List<Solid> solids = new();
     readonly Dictionary<int, TriggerVolume> byId = new();
-    readonly List<(TriggerVolume probe, TriggerVolume other)> began = new();
-    readonly List<int> leaving = new();
+    // Room up front for a busy frame (a magnet's field sweeping a row of coins), so contacts allocate nothing.
+    const int RoomForContacts = 64;
+    readonly List<(TriggerVolume probe, TriggerVolume other)> began = new(RoomForContacts);
+    readonly List<int> leaving = new(RoomForContacts);
+    readonly List<TriggerVolume> byZ = new();
+    float[] nearZ = new float[64];
     int nextId = 1;
 
     /// <summary>Height of the endless ground plane, or null for none.</summary>
@@ -18,8 +22,8 @@ public sealed class PhysicsWorld
     public int VolumeCount => volumes.Count;
     public int SolidCount => solids.Count;
 
-    internal void Register(TriggerVolume v) { v.id = nextId++; volumes.Add(v); byId[v.id] = v; }
-    internal void Unregister(TriggerVolume v) { volumes.Remove(v); byId.Remove(v.id); }
+    internal void Register(TriggerVolume v) { v.id = nextId++; volumes.Add(v); byId[v.id] = v; byZ.Add(v); }
+    internal void Unregister(TriggerVolume v) { volumes.Remove(v); byId.Remove(v.id); byZ.Remove(v); }
     internal void Register(Solid s) => solids.Add(s);
     internal void Unregister(Solid s) => solids.Remove(s);
 
@@ -52,10 +56,16 @@ public sealed class PhysicsWorld
         return best;
     }
 
-    /// <summary>Reports each overlap that began since the last call, once, to both sides.</summary>
+    /// <summary>
+    /// Reports each overlap that began since the last call, once, to both sides. The broad phase keeps
+    /// every volume in a list sorted by the near end of its box along z (the road runs along z, so a
+    /// probe meets only the few boxes in its z range); the list is re-sorted in place each step, which
+    /// costs one pass when little has moved. Overlaps are reported in the order the volumes were made.
+    /// </summary>
     internal void StepContacts()
     {
         began.Clear();
+        float deepest = SortByNearZ();
         int count = volumes.Count;
         for (int i = 0; i < count; i++)
         {
@@ -63,21 +73,35 @@ public sealed class PhysicsWorld
             if (!probe.probe) continue;
             if (!probe.sceneObject.ActiveInHierarchy) { probe.touching.Clear(); continue; }
             var pb = probe.Bounds;
-            leaving.Clear();
-            foreach (var id in probe.touching)
+            probe.touching.EnsureCapacity(RoomForContacts);
+            if (probe.touching.Count > 0)
             {
-                if (!byId.TryGetValue(id, out var o) || !o.sceneObject.ActiveInHierarchy || !pb.Overlaps(o.Bounds))
-                    leaving.Add(id);
+                leaving.Clear();
+                foreach (var id in probe.touching)
+                {
+                    if (!byId.TryGetValue(id, out var o) || !o.sceneObject.ActiveInHierarchy || !pb.Overlaps(o.Bounds))
+                        leaving.Add(id);
+                }
+                foreach (var id in leaving) probe.touching.Remove(id);
             }
-            foreach (var id in leaving) probe.touching.Remove(id);
-            for (int j = 0; j < count; j++)
+            int first = began.Count;
+            // Boxes that start more than the deepest box's depth before the probe cannot reach it.
+            for (int j = LowerBound(pb.min.Z - deepest); j < byZ.Count; j++)
             {
-                var other = volumes[j];
+                if (nearZ[j] >= pb.max.Z) break;
+                var other = byZ[j];
                 if (other.probe || !other.sceneObject.ActiveInHierarchy) continue;
-                if (probe.touching.Contains(other.id)) continue;
                 if (!pb.Overlaps(other.Bounds)) continue;
-                probe.touching.Add(other.id);
+                if (!probe.touching.Add(other.id)) continue;
                 began.Add((probe, other));
+            }
+            // Back into creation order, so what a probe meets in one frame is told the same way as before.
+            for (int k = first + 1; k < began.Count; k++)
+            {
+                var pair = began[k];
+                int m = k - 1;
+                while (m >= first && began[m].other.id > pair.other.id) { began[m + 1] = began[m]; m--; }
+                began[m + 1] = pair;
             }
         }
         for (int i = 0; i < began.Count; i++)
@@ -86,6 +110,38 @@ public sealed class PhysicsWorld
             Deliver(probe.sceneObject, new Contact(other.sceneObject, probe, other));
             Deliver(other.sceneObject, new Contact(probe.sceneObject, other, probe));
         }
+    }
+
+    /// <summary>Brings the z-sorted list up to date; returns the depth along z of the deepest box.</summary>
+    float SortByNearZ()
+    {
+        while (nearZ.Length < byZ.Count) Array.Resize(ref nearZ, Math.Max(64, nearZ.Length * 2));
+        float deepest = 0f;
+        for (int i = 0; i < byZ.Count; i++)
+        {
+            var b = byZ[i].Bounds;
+            float z = b.min.Z;
+            float depth = b.max.Z - b.min.Z;
+            if (depth > deepest) deepest = depth;
+            // insertion sort: cheap when the order barely changed since the last step
+            var v = byZ[i];
+            int j = i - 1;
+            while (j >= 0 && nearZ[j] > z) { byZ[j + 1] = byZ[j]; nearZ[j + 1] = nearZ[j]; j--; }
+            byZ[j + 1] = v; nearZ[j + 1] = z;
+        }
+        return deepest;
+    }
+
+    /// <summary>The first index in the z-sorted list whose near end is at or past z.</summary>
+    int LowerBound(float z)
+    {
+        int lo = 0, hi = byZ.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (nearZ[mid] < z) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     static void Deliver(SceneObject target, Contact contact)

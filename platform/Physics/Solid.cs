@@ -13,17 +13,10 @@ public sealed class Solid : Component
     public Vector3 size = Vector3.One;
     /// <summary>For a ramp: true when it rises towards +z (low end at the near side).</summary>
     public bool risesTowardsPlusZ = true;
+    BoxCache box;
 
-    public Aabb Bounds
-    {
-        get
-        {
-            var m = transform.WorldMatrix;
-            var c = Vector3.Transform(centre, m);
-            var scale = new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-            return Aabb.FromCentre(c, size * scale);
-        }
-    }
+    /// <summary>World box, kept until the object moves.</summary>
+    public Aabb Bounds => box.Get(transform, centre, size);
 
     /// <summary>Height of the top surface at a given z inside the solid's footprint.</summary>
     public float TopAt(in Aabb b, float z)

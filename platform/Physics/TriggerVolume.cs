@@ -13,19 +13,11 @@ public sealed class TriggerVolume : Component
     public Vector3 size = Vector3.One;
     public bool probe;
     internal int id;
+    BoxCache box;
     internal readonly HashSet<int> touching = new();
 
-    /// <summary>World box; scale of the object and its parents applies, rotation is ignored.</summary>
-    public Aabb Bounds
-    {
-        get
-        {
-            var m = transform.WorldMatrix;
-            var c = Vector3.Transform(centre, m);
-            var scale = new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
-            return Aabb.FromCentre(c, size * scale);
-        }
-    }
+    /// <summary>World box; scale of the object and its parents applies, rotation is ignored. Kept until the object moves.</summary>
+    public Aabb Bounds => box.Get(transform, centre, size);
 
     protected internal override void OnAttached() => world.Physics.Register(this);
     protected internal override void OnDetached() => world.Physics.Unregister(this);

@@ -4,16 +4,39 @@ namespace Hayrunner.Platform.Render;
 public sealed class Texture
 {
     public readonly int width, height;
-    /// <summary>RGBA bytes, row by row from the top, for generated textures.</summary>
-    public readonly byte[]? pixels;
     /// <summary>Image file to load, for textures fetched from a file address.</summary>
     public readonly string? path;
     public object? deviceData;
+    byte[]? ready;
+    readonly Task<byte[]>? painting;
 
     Texture(int width, int height, byte[]? pixels, string? path)
     {
-        this.width = width; this.height = height; this.pixels = pixels; this.path = path;
+        this.width = width; this.height = height; ready = pixels; this.path = path;
     }
+
+    Texture(int width, int height, Task<byte[]> painting)
+    {
+        this.width = width; this.height = height; this.painting = painting;
+    }
+
+    /// <summary>
+    /// RGBA bytes, row by row from the top, for generated textures (null for a file). Pixels still
+    /// being painted on another thread are waited for here.
+    /// </summary>
+    public byte[]? pixels
+    {
+        get
+        {
+            if (ready != null || painting == null) return ready;
+            var p = painting.GetAwaiter().GetResult();
+            if (p.Length != width * height * 4) throw new InvalidOperationException("painted pixel count does not match the size");
+            return ready = p;
+        }
+    }
+
+    /// <summary>Generated pixels painted on a worker thread meanwhile; the first use waits for them.</summary>
+    public static Texture Painted(int width, int height, Func<byte[]> paint) => new(width, height, Task.Run(paint));
 
     public static Texture Solid(Rgba colour)
     {

@@ -12,7 +12,7 @@ public abstract class Behaviour : Component
     TaskRunner? tasks;
     internal bool hadFirstFrame;
     internal bool created;
-    internal int order;
+    internal FrameHooks hooks;
     public bool enabled = true;
 
     /// <summary>True while the object is active and the behaviour is enabled and not removed.</summary>

@@ -11,6 +11,10 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Transform? parent;
     internal readonly List<Transform> children = new();
+    Matrix4x4 world = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    bool worldDirty;
+    int version;
 
     internal Transform(SceneObject owner) { this.owner = owner; }
 
@@ -18,37 +22,92 @@ public sealed class Transform
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { if (localPosition != value) { localPosition = value; Moved(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { var q = Quaternion.Normalize(value); if (localRotation != q) { localRotation = q; Moved(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; Moved(); } }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll; applied z, x, y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Angles.ToEuler(localRotation);
-        set => localRotation = Angles.FromEuler(value);
+        set => LocalRotation = Angles.FromEuler(value);
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    /// <summary>
+    /// Goes up by one whenever this transform's world placement may have changed (its own local values,
+    /// an ancestor's, or its parent). Whatever is derived from the world placement can keep its result
+    /// and the version it was made at, and make it again only when the version moves on.
+    /// </summary>
+    public int Version => version;
+
+    /// <summary>Local to world; worked out again only after this transform or an ancestor moved.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return world;
+        }
+    }
+
+    void RefreshWorld()
+    {
+        // A clean transform has clean ancestors, so the walk up stops at the first clean one.
+        world = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        worldRotation = parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        worldDirty = false;
+    }
+
+    /// <summary>
+    /// Marks this transform and its subtree as moved. A dirty transform's descendants are all dirty
+    /// already, so the walk stops there; the version still moves on each time, since a reader may have
+    /// read the dirty value's replacement in between.
+    /// </summary>
+    void Moved()
+    {
+        version++;
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].Moved();
+    }
 
     public Vector3 Position
     {
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
         set
         {
-            if (parent == null) { localPosition = value; return; }
+            if (parent == null) { LocalPosition = value; return; }
             Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
-        set => localRotation = parent == null
+        get
+        {
+            if (parent == null) return localRotation;
+            if (worldDirty) RefreshWorld();
+            return worldRotation;
+        }
+        set => LocalRotation = parent == null
             ? Quaternion.Normalize(value)
             : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
@@ -65,7 +124,7 @@ public sealed class Transform
     /// <summary>Turns about an axis of this object's own space by the given degrees.</summary>
     public void RotateLocal(Vector3 axis, float degrees)
     {
-        localRotation = Quaternion.Normalize(localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Angles.DegToRad));
+        LocalRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Angles.DegToRad);
     }
 
     /// <summary>Attaches to a new parent, keeping the world placement when asked.</summary>
@@ -78,6 +137,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Moved();
         if (keepWorld) { Position = pos; Rotation = rot; }
         owner.OnParentChanged();
     }

@@ -1,101 +1,96 @@
-using System.Text;
 using System.Text.Json;
 using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Platform.Storage;
 
 /// <summary>
-/// The preference store kept as a JSON file. A commit writes a temporary file beside it, flushes it
-/// to disk and renames it over the old one, so a crash never leaves half a file. A damaged file is
+/// The preference store kept as a JSON file. A commit replaces the file whole (a temporary file
+/// beside it, flushed and renamed over it), so a crash never leaves half a file. A damaged file is
 /// moved aside (kept for the player) and the store starts empty.
 /// </summary>
 public sealed class JsonPrefsStore : MemoryPrefsStore
 {
-    readonly string path;
-    readonly Log log;
+    /// <summary>The file's name in the player's data folder.</summary>
+    public const string FileName = "prefs.json";
 
-    public string FilePath => path;
-    public string? DamagedCopy { get; private set; }
+    readonly GuardedFile file;
+
+    public string FilePath => file.Path;
+    public string? DamagedCopy => file.DamagedCopy;
 
     public JsonPrefsStore(string path, Log log)
     {
-        this.path = path;
-        this.log = log;
+        file = new GuardedFile(path, "preferences", log);
         Load();
     }
 
+    /// <summary>The store in the player's data folder.</summary>
+    public static JsonPrefsStore InUserFolder(FileService files, Log log) => new(Path.Combine(files.UserDataFolder, FileName), log);
+
     void Load()
     {
-        if (!File.Exists(path)) return;
-        try
+        var outcome = file.Read(out var bytes, out var problem);
+        if (outcome == StoredFile.Outcome.Missing) return;
+        if (outcome == StoredFile.Outcome.Read)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try
             {
-                if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("t", out var t) || !p.Value.TryGetProperty("v", out var v))
-                    throw new JsonException($"bad entry {p.Name}");
-                switch (t.GetString())
-                {
-                    case "i": values[p.Name] = v.GetInt32(); break;
-                    case "f":
-                        float f = v.GetSingle();
-                        if (!float.IsFinite(f)) throw new JsonException($"{p.Name} is out of range");
-                        values[p.Name] = f;
-                        break;
-                    case "s": values[p.Name] = v.GetString() ?? ""; break;
-                    default: throw new JsonException($"bad type in {p.Name}");
-                }
+                Parse(bytes);
+                return;
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+            {
+                problem = e is JsonException j && j.LineNumber != null ? $"not valid JSON at line {j.LineNumber + 1}" : AtomicFile.FirstLine(e);
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        values.Clear();
+        file.Damaged(problem ?? "unknown", "starting from defaults");
+    }
+
+    void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            values.Clear();
-            DamagedCopy = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            // Never overwrite an older damaged copy: it may be the only trace of the player's progress.
-            for (int n = 2; File.Exists(DamagedCopy); n++) DamagedCopy = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss") + "-" + n;
-            try { File.Move(path, DamagedCopy, overwrite: false); }
-            catch (Exception) { DamagedCopy = null; }
-            log.Line($"preferences: {Path.GetFileName(path)} could not be read ({e.GetType().Name}); starting from defaults" +
-                     (DamagedCopy != null ? $", the old file is kept as {Path.GetFileName(DamagedCopy)}" : ""));
+            if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("t", out var t) || !p.Value.TryGetProperty("v", out var v))
+                throw new JsonException($"bad entry {p.Name}");
+            switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+            {
+                case "i": values[p.Name] = v.GetInt32(); break;
+                case "f":
+                    float f = v.GetSingle();
+                    if (!float.IsFinite(f)) throw new JsonException($"{p.Name} is out of range");
+                    values[p.Name] = f;
+                    break;
+                case "s": values[p.Name] = v.GetString() ?? ""; break;
+                default: throw new JsonException($"bad type in {p.Name}");
+            }
         }
     }
 
     public override bool Commit()
     {
         base.Commit();
-        string tmp = path + ".tmp";
-        try
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            w.WriteStartObject();
+            foreach (var k in keys)
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                w.WriteStartObject(k);
+                switch (values[k])
                 {
-                    w.WriteStartObject();
-                    foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(k);
-                        switch (v)
-                        {
-                            case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                            case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
-                            case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
+                    case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
+                    case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
+                    case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
                 }
-                fs.Flush(flushToDisk: true);
+                w.WriteEndObject();
             }
-            File.Move(tmp, path, overwrite: true);
-            return true;
+            w.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Line($"preferences: could not save to {path} ({e.Message.Split('\n')[0]}); progress stays in memory");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
-            return false;
-        }
+        return file.Write(ms.GetBuffer().AsSpan(0, (int)ms.Length));
     }
 }

@@ -23,6 +23,8 @@ public sealed class Button : Widget
         if (inside) Click();
     }
 
+    internal override void Activate() => Click();
+
     /// <summary>Clicks the button as the pointer would: the click sound, then the click hooks.</summary>
     public void Click()
     {

@@ -31,5 +31,16 @@ public sealed class Slider : Widget
     public override bool Interactive => draggable;
 
     internal override void PointerPressed(Vector2 p) => PointerDragged(p);
-    internal override void PointerDragged(Vector2 p) => Value = (p.X - (centre.X - size.X / 2)) / size.X;
+    internal override void PointerDragged(Vector2 p) => Value = (p.X - (Centre.X - size.X / 2)) / size.X;
+
+    /// <summary>A keyboard or pad step along the bar.</summary>
+    public const float NudgeStep = 0.1f;
+
+    internal override bool Nudge(int direction)
+    {
+        // Round to the step so that ten nudges from any value reach an end.
+        float steps = MathF.Round(Value / NudgeStep) + direction;
+        Value = steps * NudgeStep;
+        return true;
+    }
 }

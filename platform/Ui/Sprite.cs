@@ -11,4 +11,8 @@ public sealed class Sprite : Widget
     public Texture? texture;
     public Shape shape = Shape.Rounded;
     public Rgba? border;
+    /// <summary>Takes the pointer so nothing under it can be pressed (a full-screen overlay).</summary>
+    public bool blocksPointer;
+
+    public override bool Interactive => blocksPointer;
 }

@@ -25,7 +25,12 @@ public sealed class Toggle : Widget
 
     internal override void PointerReleased(Vector2 p, bool inside)
     {
-        if (!inside) return;
+        if (inside) Activate();
+    }
+
+    internal override void Activate()
+    {
+        if (!Visible) return;
         world.Ui.PlayClickSound();
         IsOn = !IsOn;
     }

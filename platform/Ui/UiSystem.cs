@@ -13,8 +13,11 @@ public sealed class UiSystem
     public const float CanvasWidth = 1280f, CanvasHeight = 720f;
 
     readonly List<Widget> widgets = new();
+    readonly List<Widget> focusables = new();
     readonly AudioSystem audio;
     Widget? pressedWidget;
+    Widget? focused;
+    bool showFocus;
     int serial;
 
     /// <summary>Volume of the toolkit's click sound, 0..1.</summary>
@@ -31,12 +34,37 @@ public sealed class UiSystem
     public float Scale => MathF.Min(ScreenSize.X / CanvasWidth, ScreenSize.Y / CanvasHeight);
     public Vector2 Offset => (ScreenSize - new Vector2(CanvasWidth, CanvasHeight) * Scale) * 0.5f;
 
+    /// <summary>
+    /// How far a widget with this anchor moves from its place on the centred canvas so that it keeps
+    /// its distance to that point of the window: nothing for the middle, or for any anchor when the
+    /// window is 16:9.
+    /// </summary>
+    public Vector2 AnchorShift(Vector2 anchor)
+    {
+        float s = Scale;
+        if (s <= 0f) return Vector2.Zero;
+        var visibleMin = -Offset / s;
+        var visibleSize = ScreenSize / s;
+        return visibleMin + anchor * (visibleSize - new Vector2(CanvasWidth, CanvasHeight));
+    }
+
     /// <summary>Screen pixels (y up) to canvas pixels (y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => (screen - Offset) / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale + Offset;
 
     internal void Register(Widget w) { w.serial = ++serial; widgets.Add(w); }
-    internal void Unregister(Widget w) { widgets.Remove(w); if (pressedWidget == w) pressedWidget = null; }
+    internal void Unregister(Widget w)
+    {
+        widgets.Remove(w);
+        if (pressedWidget == w) pressedWidget = null;
+        if (focused == w) focused = null;
+    }
+
+    /// <summary>The widget that Enter, Space or the pad's South button acts on, if any.</summary>
+    public Widget? Focused => focused != null && focused.CanFocus ? focused : null;
+
+    /// <summary>Whether the focus is to be drawn: once the keyboard or a pad has moved or used it.</summary>
+    public bool ShowFocus => showFocus && Focused != null;
 
     /// <summary>The visible widget of that name, the one drawn on top when several share it.</summary>
     public Widget? Find(string name)
@@ -70,6 +98,8 @@ public sealed class UiSystem
         {
             pressedWidget = HitTest(p);
             pressedWidget?.PointerPressed(p);
+            showFocus = false;
+            if (pressedWidget != null && pressedWidget.CanFocus) focused = pressedWidget;
         }
         else if (input.PointerHeld && pressedWidget != null && pressedWidget.Visible)
             pressedWidget.PointerDragged(p);
@@ -85,6 +115,112 @@ public sealed class UiSystem
                 w.PointerReleased(p, w.Contains(p));
             }
         }
+    }
+
+    /// <summary>
+    /// Keyboard and pad: arrows (or the d-pad) and Tab move the focus among the buttons of the top
+    /// panel, left and right move a focused slider, Enter, Space (or South) press the focused button,
+    /// or the panel's first button when nothing has focus yet. Escape is left to the game.
+    /// </summary>
+    internal void ProcessKeys(InputState input)
+    {
+        GatherFocusables();
+        if (focusables.Count == 0) { focused = null; showFocus = false; return; }
+        if (focused != null && !focusables.Contains(focused)) focused = null;
+        if (input.Captured) return; // a text field has the keyboard
+
+        bool tab = input.GetRawKeyDown(Key.Tab);
+        bool backwards = tab && input.GetKey(Key.LeftShift) || tab && input.GetKey(Key.RightShift);
+        int dx = 0, dy = 0;
+        if (input.GetRawKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft)) dx = -1;
+        else if (input.GetRawKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)) dx = 1;
+        else if (input.GetRawKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp)) dy = 1;
+        else if (input.GetRawKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) dy = -1;
+        bool confirm = input.GetRawKeyDown(Key.Enter) || input.GetRawKeyDown(Key.Space) || input.GetPadDown(PadButton.South);
+        if (!tab && dx == 0 && dy == 0 && !confirm) return;
+
+        if (focused == null)
+        {
+            // The first key shows where the focus starts; a confirm presses that widget at once.
+            focused = DefaultFocus();
+            showFocus = true;
+            if (confirm) focused.Activate();
+            return;
+        }
+        showFocus = true;
+        if (tab) focused = Neighbour(focused, backwards ? -1 : 1);
+        else if (dx != 0 && focused.Nudge(dx)) { }
+        else if (dx != 0 || dy != 0) focused = Nearest(focused, new Vector2(dx, dy)) ?? focused;
+        if (confirm) focused.Activate();
+    }
+
+    /// <summary>The widgets focus may go to: those of the top layer that has any.</summary>
+    void GatherFocusables()
+    {
+        focusables.Clear();
+        int top = int.MinValue;
+        foreach (var w in widgets)
+        {
+            if (!w.CanFocus) continue;
+            if (w.layer > top) { top = w.layer; focusables.Clear(); }
+            if (w.layer == top) focusables.Add(w);
+        }
+    }
+
+    Widget DefaultFocus()
+    {
+        Widget first = focusables[0];
+        foreach (var w in focusables)
+        {
+            if (w.preferredFocus) return w;
+            if (ReadsBefore(w, first)) first = w;
+        }
+        return first;
+    }
+
+    /// <summary>Reading order: top to bottom, then left to right.</summary>
+    static bool ReadsBefore(Widget a, Widget b)
+    {
+        Vector2 ca = a.Centre, cb = b.Centre;
+        if (MathF.Abs(ca.Y - cb.Y) > 1f) return ca.Y > cb.Y;
+        if (MathF.Abs(ca.X - cb.X) > 1f) return ca.X < cb.X;
+        return a.serial < b.serial;
+    }
+
+    /// <summary>The next (or previous) widget in reading order, wrapping round.</summary>
+    Widget Neighbour(Widget from, int step)
+    {
+        Widget? best = null, wrap = null;
+        foreach (var w in focusables)
+        {
+            if (w == from) continue;
+            bool after = step > 0 ? ReadsBefore(from, w) : ReadsBefore(w, from);
+            if (after)
+            {
+                if (best == null || (step > 0 ? ReadsBefore(w, best) : ReadsBefore(best, w))) best = w;
+            }
+            else if (wrap == null || (step > 0 ? ReadsBefore(w, wrap) : ReadsBefore(wrap, w))) wrap = w;
+        }
+        return best ?? wrap ?? from;
+    }
+
+    /// <summary>The closest widget that lies in the direction given, favouring those straight ahead.</summary>
+    Widget? Nearest(Widget from, Vector2 direction)
+    {
+        var c = from.Centre;
+        Widget? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var w in focusables)
+        {
+            if (w == from) continue;
+            var v = w.Centre - c;
+            float along = Vector2.Dot(v, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(direction.X != 0 ? v.Y : v.X);
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = w; }
+        }
+        return best;
     }
 
     /// <summary>Widgets in the order they are drawn (bottom first); fills the list given.</summary>

@@ -14,10 +14,12 @@ public sealed class GameSession : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly string Folder;
-    public readonly MemoryPrefsStore Prefs = new();
+    public readonly MemoryPrefsStore Prefs;
 
-    public GameSession(string? scene = null, int seed = 1, Action<RunOptions>? options = null)
+    /// <summary>A new launch; given the store of an earlier session, it starts from what that one saved.</summary>
+    public GameSession(string? scene = null, int seed = 1, Action<RunOptions>? options = null, MemoryPrefsStore? prefs = null)
     {
+        Prefs = prefs ?? new MemoryPrefsStore();
         Folder = Path.Combine(Path.GetTempPath(), "hayrunner-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         ProFile.ForgetForNewSession();
@@ -29,6 +31,8 @@ public sealed class GameSession : IDisposable
             GameDataFolder = Path.Combine(Folder, "data"),
         };
         var o = new RunOptions { headless = true, seed = seed };
+        // Adverts would cover the results now and then; the tests that are about them turn them on.
+        o.game["ads"] = "off";
         options?.Invoke(o);
         Host = new HeadlessHost(o, GameSetup.Install, scene ?? GameSetup.FirstScene, Prefs, files);
     }

@@ -1,6 +1,8 @@
 using System.Text;
 using Hayrunner.Game.Persistence;
 using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Tests.Game;
 
@@ -88,20 +90,52 @@ public class GameTextTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileKeepsWholeRecordsAndDefaultsAndIsLeftAlone(string what, byte[] file, int wholeRecords)
+    public void ADamagedFileKeepsWholeRecordsAndDefaultsIsKeptAsideAndReplacedWhole(string what, byte[] file, int wholeRecords)
     {
         using var g = new GameTestWorld();
         var world = WorldOf(g);
         WriteTextFile(g, file);
         GameText.InitGameText();
+        var loaded = GameText.str_Text.ToArray();
         for (int j = 0; j < 256; j++)
         {
-            if (j < wholeRecords) Assert.NotEqual("NULL", GameText.str_Text[j].sText);
-            else Assert.Equal(("NULL", enum_TextId.T_GAME_TEXT_NULL), (GameText.str_Text[j].sText, GameText.str_Text[j].en_TextId));
+            if (j < wholeRecords) Assert.NotEqual("NULL", loaded[j].sText);
+            else Assert.Equal(("NULL", enum_TextId.T_GAME_TEXT_NULL), (loaded[j].sText, loaded[j].en_TextId));
         }
-        Assert.Single(world.Log.Recent, l => l.Contains("damaged"));
-        Assert.Equal(file, File.ReadAllBytes(g.DataFile("GameTexts.dat")));
+        Assert.Single(world.Log.Recent);
+        Assert.Contains("damaged", world.Log.Recent.Single());
+
+        // The damaged file is kept beside it, byte for byte; a whole file with what was read stands in its place.
+        var aside = Directory.GetFiles(Path.GetDirectoryName(g.DataFile("GameTexts.dat"))!, "GameTexts.dat.damaged-*");
+        Assert.Equal(file, File.ReadAllBytes(Assert.Single(aside)));
+        GameText.ForgetForNewSession();
+        Assert.Equal(loaded.Select(t => (t.en_TextId, t.sText)), GameText.str_Text.Select(t => (t.en_TextId, t.sText)));
+        Assert.Single(world.Log.Recent);
         _ = what;
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void SomethingOtherThanAFileAtThePathIsNeitherReadNorWaitedOn(string kind)
+    {
+        using var g = new GameTestWorld();
+        var world = WorldOf(g);
+        string path = g.DataFile("GameTexts.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            Assert.True(mkfifo.WaitForExit(5000) && mkfifo.ExitCode == 0);
+        }
+
+        var load = new Thread(() => { world.MakeCurrent(); GameText.InitGameText(); }) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(5000), "loading the texts hung on a " + kind);
+        Assert.All(GameText.str_Text, t => Assert.Equal("NULL", t.sText));
+        Assert.Equal(2304, new FileInfo(path).Length);
+        Assert.Single(world.Log.Recent, l => l.Contains("damaged"));
     }
 
     [Fact]
@@ -115,7 +149,7 @@ public class GameTextTests
         GameText.InitGameText();
         Assert.Equal(256, GameText.str_Text.Length);
         Assert.Equal("NULL", GameText.str_Text[44].sText);
-        Assert.Single(world.Log.Recent, l => l.Contains("could not write"));
+        Assert.Single(world.Log.Recent, l => l.Contains("could not save"));
     }
 
     [Fact]
@@ -145,5 +179,60 @@ public class GameTextTests
         editor.en_CurentTextId = (enum_TextId)999;               // beyond the table: not taken
         host.Frame();
         Assert.Equal("Text 6", editor.s_CurentString);
+    }
+
+    [Fact]
+    public void TheOverlayEditsTheTableInTheRunningGameByScriptAndKeepsTheKeysFromTheGame()
+    {
+        using var session = new GameSession(options: o => o.script = InputScript.Parse("""
+            0.1 pointer down 640 360
+            0.2 pointer up 640 360
+            3.0 key F9
+            3.2 key down
+            3.3 key down
+            3.4 key right
+            3.5 key up
+            3.6 key up
+            3.7 key up
+            3.8 key up
+            3.9 key up
+            4.0 key up
+            4.05 key up
+            4.1 key backspace
+            4.2 type Weiter, Bäuerin!
+            """));
+        var host = session.Host;
+        host.RunSeconds(4.4);
+        var overlay = host.World.FindBehaviour<GameTextEditorOverlay>()!;
+        var editor = host.World.FindBehaviour<GameTextEditor>()!;
+        Assert.True(overlay.bOpen);
+        Assert.Equal(enum_TextId.T_CORE_MENU_EXIT, editor.en_CurentTextId);   // 2 down, 10 on, 7 up
+        Assert.Equal("NULWeiter, Bäuerin!", editor.s_CurentString);
+        Assert.Equal("NULL", GameText.str_Text[5].sText);                    // not yet committed
+        Assert.True(host.World.Input.Captured);
+
+        host.Press(Key.D);                                                  // the game does not see it
+        host.Frame();
+        Assert.False(host.World.Input.GetKeyDown(Key.D) || host.World.Input.GetKeyDown(Key.Right));
+        Assert.Equal(5, (int)editor.en_CurentTextId);
+
+        host.Press(Key.Down);                                               // picking another entry commits the edit
+        host.RunFrames(2);
+        Assert.Equal("NULWeiter, Bäuerin!", GameText.str_Text[5].sText);
+        Assert.Equal(6, (int)editor.en_CurentTextId);
+        var label = (Label)host.World.Ui.Find("TextEditorHeading")!;
+        Assert.Contains("T_CORE_MENU_WELCOME", label.text);
+
+        host.Hold(Key.LeftControl, 0.2f);
+        host.RunFrames(2);
+        host.Press(Key.S);
+        host.RunFrames(2);
+        var bytes = File.ReadAllBytes(GameText.FilePath);
+        Assert.Contains("NULWeiter, Bäuerin!", Encoding.UTF8.GetString(bytes));
+
+        host.Press(Key.F9);
+        host.RunFrames(2);
+        Assert.False(overlay.bOpen || host.World.Input.Captured);
+        Assert.Null(host.World.Ui.Find("TextEditorHeading"));
     }
 }

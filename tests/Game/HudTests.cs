@@ -89,10 +89,11 @@ public class HudTests
         s.Run.speed = 9.5f;
         s.Host.Frame();
         Assert.Equal(1, s.Run.iNewSpeed);
-        Assert.NotNull(s.World.Find("TextNewSpeedScores"));
+        var shown = s.World.Find("TextNewSpeedScores");
+        Assert.True(shown?.ActiveInHierarchy);
         s.Run.speed = 12f;
         s.Host.RunSeconds(2.1);
-        Assert.Null(s.World.Find("TextNewSpeedScores")); // it removes itself after two seconds
+        Assert.False(shown!.ActiveInHierarchy); // hidden after two seconds, kept for the next run's record
         Assert.Equal(1, s.Run.iNewSpeed);
     }
 
@@ -104,6 +105,6 @@ public class HudTests
         Assert.Equal(1, s.Run.iNewSpeed);
         s.Run.speed = 15f;
         s.Host.RunFrames(3);
-        Assert.Null(s.World.Find("TextNewSpeedScores"));
+        Assert.False(s.World.Find("TextNewSpeedScores")?.ActiveInHierarchy ?? false);
     }
 }

@@ -35,6 +35,32 @@ public class ItemsContactTests
     }
 
     [Fact]
+    public void AHitEffectShowsForItsLifetimeThenWaitsHiddenAndTheNextHitShowsItAgain()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        var coin = Place(s, enumItemId.ITEMS_COIN, 6);
+        // a few are made as the item is built, one of them shows at the hit
+        var pool = s.World.Find(HitEffects.ObjectName)!;
+        Assert.True(s.Host.RunUntil(() => pool.transform.Children.Any(c => c.sceneObject.ActiveSelf), 3));
+        int OfItsKind() => pool.transform.Children.Count(c => c.sceneObject.name == coin.effectHit!.name);
+        Assert.Equal(HitEffects.MadeAtFirstUse, OfItsKind());
+        var fx = Assert.Single(pool.transform.Children, c => c.sceneObject.ActiveSelf).sceneObject;
+        Assert.Equal(coin.effectHit!.name, fx.name);
+        s.Host.RunSeconds(Hayrunner.Game.Content.Track.EffectTemplates.Lifetime + 0.05);
+        Assert.False(fx.ActiveSelf);
+        Assert.Equal(HitEffects.MadeAtFirstUse, pool.Get<HitEffects>()!.Idle(coin.effectHit));
+
+        Place(s, enumItemId.ITEMS_COIN, 6);
+        int objects = s.World.Objects.Count;
+        Assert.True(s.Host.RunUntil(() => fx.ActiveSelf, 3));
+        Assert.Equal(HitEffects.MadeAtFirstUse - 1, pool.Get<HitEffects>()!.Idle(coin.effectHit));
+        Assert.Equal(HitEffects.MadeAtFirstUse, OfItsKind());
+        Assert.Equal(s.Runner.transform.Position.Z, fx.transform.Position.Z, 0.5f);
+        Assert.Equal(objects, s.World.Objects.Count); // the second hit made nothing new
+    }
+
+    [Fact]
     public void AnObstacleCostsLifeAndShakesTheCameraAndTheLastLifeEndsTheRun()
     {
         using var s = new GameSession();

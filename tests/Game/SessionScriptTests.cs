@@ -3,11 +3,11 @@ using Hayrunner.Game.Persistence;
 
 namespace Hayrunner.Tests.Game;
 
-/// <summary>The scripted session: lose, continue with a bottle, lose again, results, restart, read from the trace.</summary>
+/// <summary>The scripted session: lose, continue with a bottle, lose again, results under an interstitial, restart, read from the trace.</summary>
 public class SessionScriptTests
 {
     sealed record Frame(double t, bool playing, int life, bool pause, int bottles, int coinsOwned, int step, int saved, float distance,
-        bool offer, bool countdown, bool results);
+        bool offer, bool countdown, bool results, int interstitialCounter, string adShowing);
 
     [Fact]
     public void TheFullSessionScriptPlaysEveryStepOfARunAndTheNext()
@@ -42,7 +42,9 @@ public class SessionScriptTests
             frames.Add(new Frame(d.RootElement.GetProperty("t").GetDouble(), g.GetProperty("isPlaying").GetBoolean(), g.GetProperty("life").GetInt32(),
                 g.GetProperty("pause").GetBoolean(), p.GetProperty("iKeyRedemption").GetInt32(), p.GetProperty("iCoins").GetInt32(),
                 r.GetProperty("iScenarioStep").GetInt32(), r.GetProperty("iSaveData").GetInt32(), g.GetProperty("distance").GetSingle(),
-                Shows(s, "ContinuePanel"), Shows(s, "ContinueCountdownPanel"), Shows(s, "ResultsPanel")));
+                Shows(s, "ContinuePanel"), Shows(s, "ContinueCountdownPanel"), Shows(s, "ResultsPanel"),
+                s.GetProperty("NGUI_UseKey").ValueKind == JsonValueKind.Object ? s.GetProperty("NGUI_UseKey").GetProperty("iInterstitial").GetInt32() : -1,
+                s.GetProperty("AdService").GetProperty("showing").GetString()!));
         }
 
         // Walk the session step by step; each step must come, in this order.
@@ -66,6 +68,12 @@ public class SessionScriptTests
         Next(f => f.offer, "the second offer");
         int shown = Next(f => f.results, "the results");
         Assert.Equal(2, frames[shown].bottles); // the second offer ran out: no bottle spent
+        // Launch's 8, the bottle and this run-out make 10, past 5: an interstitial covers the results.
+        Assert.Equal(9, frames[shown - 1].interstitialCounter);
+        Assert.Equal(0, frames[shown].interstitialCounter);
+        Assert.Equal("video", frames[shown].adShowing);
+        int closed = Next(f => f.adShowing == "", "the interstitial closed");
+        Assert.InRange(frames[closed].t - frames[shown].t, 3.0, 4.0);
         int saved = Next(f => f.saved == 1, "the results stored");
         Assert.True(frames[saved].coinsOwned >= frames[shown].coinsOwned);
         Next(f => f.distance == 0 && !f.results, "the restart");

@@ -146,5 +146,7 @@ public class SplashScreenTests
         Assert.Equal(new byte[] { 0xFF, 0xD9 }, bytes[^2..]);
         int sof = Enumerable.Range(0, bytes.Length - 1).First(i => bytes[i] == 0xFF && bytes[i + 1] is 0xC0 or 0xC2);
         Assert.Equal(0xC0, bytes[sof + 1]); // baseline, not progressive
+        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlue);
+        Assert.Equal((640, 360), (image.Width, image.Height));
     }
 }

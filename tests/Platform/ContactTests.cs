@@ -89,4 +89,37 @@ public class ContactTests
         crate.Add(new HookRecorder("X", f.log));
         Assert.Empty(f.Walk(-3, -3));
     }
+
+    [Fact]
+    public void WhatAProbeMeetsInOneFrameIsToldInCreationOrderWhereverItLiesAlongTheRoad()
+    {
+        var f = new Fixture();
+        // made in this order, lying in another: the long one starts far behind and reaches the probe
+        foreach (var (name, z, depth) in new[] { ("Ahead", 0.3f, 1f), ("Behind", -0.3f, 1f), ("Long", -20f, 42f), ("Far", 30f, 1f) })
+        {
+            var o = f.world.CreateObject(name, new Vector3(0, 0, z));
+            o.Add(new TriggerVolume { size = new Vector3(1, 1, depth) });
+        }
+        Assert.Equal(new[] { "R.contact:Ahead", "R.contact:Behind", "R.contact:Long" }, f.Walk(0));
+    }
+
+    [Fact]
+    public void AVolumeIsMetWhereItsParentOrItsOwnCentreTakesIt()
+    {
+        var f = new Fixture();
+        var cart = f.world.CreateObject("Cart", new Vector3(20, 0, 0));
+        var box = cart.AddChild("Box", new Vector3(0, 0, 3));
+        var volume = box.Add(new TriggerVolume());
+        Assert.Empty(f.Walk(0));                       // its box was read far away
+        cart.transform.Position = new Vector3(0, 0, -3);
+        Assert.Equal(new[] { "R.contact:Box" }, f.Walk(0));
+        volume.centre = new Vector3(0, 0, 10);         // out of reach, then back
+        Assert.Empty(f.Walk(0));
+        volume.centre = Vector3.Zero;
+        Assert.Equal(new[] { "R.contact:Box" }, f.Walk(0));
+        cart.transform.LocalScale = new Vector3(1, 1, 0.1f); // the cart's scale squeezes the box towards it
+        var b = volume.Bounds;
+        Assert.Equal(-2.7f, b.Centre.Z, 4);
+        Assert.Equal(0.1f, b.max.Z - b.min.Z, 4);
+    }
 }

@@ -130,4 +130,41 @@ public class FrameOrderTests
         panel.SetActive(true);
         Assert.Equal(new[] { "C.create", "C.activate", "C.first", "C.frame", "C.after", "C.deactivate", "C.activate" }, log);
     }
+
+    class FrameOnly : Behaviour
+    {
+        public List<string> log = new();
+        protected override void OnFrame() => log.Add(sceneObject.name + ".frame");
+    }
+
+    sealed class FrameAndAfter : FrameOnly
+    {
+        protected override void OnAfterFrame() => log.Add(sceneObject.name + ".after");
+    }
+
+    sealed class ActivationOnly : Behaviour
+    {
+        public List<string> log = new();
+        protected override void OnActivate() => log.Add(sceneObject.name + ".activate");
+    }
+
+    [Fact]
+    public void EachBehaviourGetsTheHooksItsClassHasInheritedOnesTooAndADisabledOneWaitsForItsFirstFrame()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        world.CreateObject("X").Add(new FrameOnly { log = log });
+        world.CreateObject("Y").Add(new FrameAndAfter { log = log, enabled = false });
+        var z = world.CreateObject("Z");
+        z.Add(new ActivationOnly { log = log });
+        world.Step(Dt);
+        Assert.Equal(new[] { "Z.activate", "X.frame" }, log);
+
+        log.Clear();
+        world.Find("Y")!.Get<FrameAndAfter>()!.enabled = true;
+        z.SetActive(false);
+        z.SetActive(true);
+        world.Step(Dt);
+        Assert.Equal(new[] { "Z.activate", "X.frame", "Y.frame", "Y.after" }, log);
+    }
 }

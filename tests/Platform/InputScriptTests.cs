@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Ui;
 
 namespace Hayrunner.Tests.Platform;
 
@@ -56,6 +57,9 @@ public class InputScriptTests
     [InlineData("1 click", "AT click")]
     [InlineData("1 pointer sideways 1 2", "sideways")]
     [InlineData("1 pointer down 1", "AT pointer")]
+    [InlineData("1 slide MusicVolume", "AT slide WIDGET VALUE")]
+    [InlineData("1 slide MusicVolume loud", "VALUE")]
+    [InlineData("1 slide MusicVolume 1.5", "from 0 to 1")]
     [InlineData("1 jump", "jump")]
     public void ABadLineThrowsNamingItsNumber(string bad, string mentions)
     {
@@ -83,5 +87,28 @@ public class InputScriptTests
             })), "S");
         host.RunFrames(10);
         Assert.Equal(new[] { (3L, true), (5L, false), (6L, false) }, seen);
+    }
+
+    [Fact]
+    public void ASlideDragsTheThumbFromWhereItStandsToTheValue()
+    {
+        Slider? slider = null;
+        var values = new List<float>();
+        var script = InputScript.Parse("0.5 slide Volume 0.8\n1.5 slide Nothing 0.2\n2 key Escape\n");
+        using var host = new HeadlessHost(new RunOptions { headless = true, script = script }, (w, r, o) =>
+            w.Scenes.Register("S", world =>
+            {
+                var obj = world.CreateObject("Volume");
+                slider = obj.Add(new Slider { centre = new Vector2(640, 360), size = new Vector2(400, 30) });
+                slider.SetSilently(0.3f);
+                slider.onChange = () => values.Add(slider.Value);
+            }), "S");
+        host.RunSeconds(1.2);
+        Assert.Equal(0.8f, slider!.Value, 4);
+        Assert.True(values.Count > 3, "the value should follow the drag, not jump");
+        Assert.All(values, v => Assert.InRange(v, 0.299f, 0.801f));
+        Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First), "the thumb moves one way");
+        host.RunSeconds(1);
+        Assert.Contains("no active slider named \"Nothing\"", string.Join("\n", host.World.Log.Recent));
     }
 }

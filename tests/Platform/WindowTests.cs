@@ -1,5 +1,6 @@
-using System.Diagnostics;
+using System.Buffers.Binary;
 using System.Text.Json;
+using StbImageSharp;
 using Hayrunner.Platform.Raylib;
 
 namespace Hayrunner.Tests.Platform;
@@ -14,32 +15,7 @@ public sealed class WindowTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    sealed record Result(int exitCode, string stdout, string stderr);
-
-    Result RunGame(bool withDisplay, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Hayrunner.dll");
-        Assert.True(File.Exists(exe), $"the game is not beside the tests: {exe}");
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(exe);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HAYRUNNER_USER_DIR"] = Path.Combine(folder, "user");
-        start.Environment["HAYRUNNER_DATA_DIR"] = Path.Combine(folder, "data");
-        if (!withDisplay)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not exit within 90 s; stderr so far: " + (stderr.IsCompleted ? stderr.Result : ""));
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
+    GameProcess.Result RunGame(params string[] args) => GameProcess.Run(folder, null, null, args);
 
     [WindowFact]
     public void ScreenshotOfTheMenuShowsAPictureAndTheReportHasFrameTimes()
@@ -51,17 +27,19 @@ public sealed class WindowTests : IDisposable
         var script = Path.Combine(folder, "skip.txt");
         File.WriteAllText(script, "0.1 pointer down 640 360\n0.2 pointer up 640 360\n");
 
-        var r = RunGame(true, "--screenshot", shot, "--frames", "180", "--dt", "0.0166667", "--script", script, "--report", report);
+        var r = RunGame("--screenshot", shot, "--frames", "180", "--dt", "0.0166667", "--script", script, "--report", report);
 
         Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
-        var png = PngImage.Read(File.ReadAllBytes(shot));
+        var png = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         var counts = new Dictionary<uint, int>();
-        for (int y = 0; y < png.Height; y++)
-            for (int x = 0; x < png.Width; x++)
-                counts[png.PixelAt(x, y)] = counts.GetValueOrDefault(png.PixelAt(x, y)) + 1;
+        for (int i = 0; i < png.Data.Length; i += 4)
+        {
+            uint pixel = BinaryPrimitives.ReadUInt32BigEndian(png.Data.AsSpan(i, 4));
+            counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
+        }
         int commonest = counts.Values.Max();
         // a lit 3D view with text shows many shades; a blank or cleared-only frame shows one or two
         Assert.True(counts.Count >= 64, $"only {counts.Count} distinct colours in the screenshot");
@@ -78,12 +56,27 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(p99, median, 1000);
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndExitsWithTwo()
+    public static TheoryData<string, string?> Displays => new()
     {
-        var r = RunGame(false, "--frames", "5");
+        { "unset", null },
+        // set but unreachable: no server there, or (when another program's virtual screen holds :99)
+        // one that refuses us, as a stale value left from an old session does
+        { "stale", ":99" },
+        { "not a display name", "nowhere" },
+    };
 
-        Assert.Equal(2, r.exitCode);
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void WithoutAReachableDisplayItSaysSoInOneLineAndExitsWithTwo(string what, string? display)
+    {
+        var emptyAuthority = Path.Combine(folder, "no-Xauthority");
+        File.WriteAllBytes(emptyAuthority, []);
+        var r = GameProcess.Run(folder, null, new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["XAUTHORITY"] = emptyAuthority,
+        }, "--frames", "5");
+
+        Assert.True(r.exitCode == 2, $"display {what}: exit code {r.exitCode}; stderr:\n{r.stderr}");
         Assert.Equal(WindowHost.NoDisplayMessage, r.stderr.TrimEnd('\n', '\r'));
         Assert.Equal("", r.stdout);
     }

@@ -1,9 +1,10 @@
 using Hayrunner.Tools.SplashImage;
+using StbImageWriteSharp;
 
 string output = args.Length > 0 ? args[0] : "app/DATA/splash_01.jpg";
 var picture = FarmPicture.Paint(640, 360);
-byte[] jpeg = BaselineJpeg.Encode(picture, 640, 360, quality: 88);
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
-File.WriteAllBytes(output, jpeg);
-Console.WriteLine($"wrote {output}: {jpeg.Length} bytes");
+using (var file = File.Create(output))
+    new ImageWriter().WriteJpg(picture, 640, 360, ColorComponents.RedGreenBlue, file, quality: 88);
+Console.WriteLine($"wrote {output}: {new FileInfo(output).Length} bytes");
 return 0;

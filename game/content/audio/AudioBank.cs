@@ -4,20 +4,24 @@ using Hayrunner.Platform.Audio;
 namespace Hayrunner.Game.Content.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised once per process on first use (thread-safe) and shared by
-/// every world: the effects in <see cref="enumSoundType"/> order, the tracks in <see cref="enumMusikType"/>
-/// order, and the UI toolkit's click.
+/// Every sound of the game, synthesised once per process and shared by every world: the effects in
+/// <see cref="enumSoundType"/> order, the tracks in <see cref="enumMusikType"/> order, and the UI
+/// toolkit's click. The first use hands out the clips at once and synthesises them on worker threads
+/// (effects first, the menu music first of the tracks), so the first frame does not wait for the
+/// music; a clip used before its samples are done waits for them (see <see cref="AudioClip"/>).
 /// </summary>
 public static class AudioBank
 {
     static readonly Lazy<AudioClip[]> effects = new(MakeEffects, LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Lazy<AudioClip[]> tracks = new(MakeTracks, LazyThreadSafetyMode.ExecutionAndPublication);
-    static readonly Lazy<AudioClip> click = new(() => new AudioClip("ui_click", EffectSynth.Click(), EffectSynth.Rate),
+    static readonly Lazy<AudioClip> click = new(() => new AudioClip("ui_click", Synthesise(EffectSynth.Click), EffectSynth.Rate),
         LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static AudioClip[] Effects => effects.Value;
     public static AudioClip[] Tracks => tracks.Value;
     public static AudioClip Click => click.Value;
+
+    static Task<float[]> Synthesise(Func<float[]> maker) => Task.Run(maker);
 
     static AudioClip[] MakeEffects()
     {
@@ -40,8 +44,8 @@ public static class AudioBank
             EffectSynth.TopJingle,                 // SOUND_GET_TOP
         };
         var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i =>
-            clips[i] = new AudioClip(((enumSoundType)i).ToString(), makers[i](), EffectSynth.Rate));
+        for (int i = 0; i < makers.Length; i++)
+            clips[i] = new AudioClip(((enumSoundType)i).ToString(), Synthesise(makers[i]), EffectSynth.Rate);
         return clips;
     }
 
@@ -49,8 +53,8 @@ public static class AudioBank
     {
         var makers = new Func<float[]>[] { MusicSynth.Menu, MusicSynth.Run, MusicSynth.Theme2, MusicSynth.Ambient };
         var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i =>
-            clips[i] = new AudioClip(((enumMusikType)i).ToString(), makers[i](), MusicSynth.Rate));
+        for (int i = 0; i < makers.Length; i++)
+            clips[i] = new AudioClip(((enumMusikType)i).ToString(), Synthesise(makers[i]), MusicSynth.Rate);
         return clips;
     }
 }

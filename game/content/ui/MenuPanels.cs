@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayrunner.Game.Ads;
 using Hayrunner.Game.Ui;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -8,51 +9,64 @@ using Hayrunner.Platform.Ui;
 namespace Hayrunner.Game.Content.Ui;
 
 /// <summary>
-/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu, the in-run HUD, the continue
-/// offer, the continue countdown and the results.
+/// The panels of "MainMenu", laid out for a 16:9 canvas: the menu and its options, market,
+/// character shop and still, the in-run HUD, the pause, the continue offer, the continue countdown
+/// and the results.
 /// </summary>
 public static class MenuPanels
 {
-    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, NGUI_TapToPlay tapToPlay);
+    public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, SceneObject pause, NGUI_TapToPlay tapToPlay);
 
     static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
     static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
     static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
+    static readonly Rgba VideoBlue = Rgba.Hex(0x3E7CC7);
+
+    /// <summary>Whether the main menu carries the developer tools (--developer).</summary>
+    public static bool DeveloperTools;
 
     public static Built Build(World world)
     {
-        var menu = Menu(world, out var play);
+        var main = MainMenuPanel.Build(world);
+        var menu = main.panel;
+        // The HUD is an in-run panel like the others: leaving a run for the menu sweeps it away.
         var hud = Hud(world);
-        var hud2 = UiKit.Panel(world, "GamePanel_2");
+        var hud2 = UiKit.Panel(world, "GamePanel_2", tag: "InGameMenu");
         hud2.SetActive(false);
         var results = Results(world, out var resultsPanel);
         var countdown = ContinueCountdown(world, hud);
         var offer = ContinueOffer(world, results, resultsPanel, countdown);
+        var pause = PausePanel.Build(world, hud, menu);
 
         var restart = results.transform.FindChild("Restart")!.sceneObject;
         restart.Add(new NGUI_Restart_Play { UseKey = 0, OpenMenuPanel = hud, OpenMenuPanel2 = hud2, GameResultPanel = resultsPanel });
         var back = results.transform.FindChild("Menu")!.sceneObject;
         back.Add(new NGUI_Restart_Play { UseKey = 1, OpenMenuPanel = menu, GameResultPanel = resultsPanel });
 
-        var tap = play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
-        return new Built(menu, hud, offer, results, tap);
-    }
+        // Between runs: each panel replaces the menu and comes back to it.
+        var options = OptionsPanel.Build(world);
+        main.options.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = options, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_OPTIONS,
+        });
+        var market = MarketPanel.Build(world);
+        main.market.sceneObject.Add(new NGUI_OpenPanel
+        {
+            OpenPanel_01 = market, NextOpenPanel = menu, ClosePanel = menu, en_OpenPanelType = enumOpenPanel.PANEL_SELECT_MARKET,
+        });
+        var shop = CharacterShopPanel.Build(world, menu);
+        main.characters.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = shop });
+        var still = StillPanel.Build(world, menu);
+        main.still.sceneObject.Add(new NGUI_ChangePanel { ClosePanel = menu, OpenPanel = still });
+        if (DeveloperTools) DeveloperPanel.Build(menu);
 
-    static SceneObject Menu(World world, out Button play)
-    {
-        var menu = UiKit.Panel(world, "MenuPanel");
-        UiKit.Text(menu, "TitleShadow", "HAYRUNNER", new Vector2(645, 555), 120, Rgba.Hex(0x5B3A1A), width: 1000, layer: 1).outline = false;
-        UiKit.Text(menu, "Title", "HAYRUNNER", new Vector2(640, 560), 120, Palette.Title, width: 1000);
-        UiKit.Text(menu, "Subtitle", "Run from Pa down the country road", new Vector2(640, 470), 34, Palette.Cream, width: 900);
-        play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 200), new Vector2(320, 96), Palette.ButtonGreen);
-        play.fontSize = 52;
-        UiKit.Text(menu, "Controls", "A / D or arrows: change lane   W: jump   S: roll   or swipe", new Vector2(640, 80), 24, Palette.Cream, width: 1100);
-        return menu;
+        var tap = main.play.sceneObject.Add(new NGUI_TapToPlay { OpenMenuPanel = hud, OpenMenuPanel_2 = hud2, CloseMenuPanel = menu });
+        return new Built(menu, hud, offer, results, pause, tap);
     }
 
     static SceneObject Hud(World world)
     {
-        var hud = UiKit.Panel(world, "GamePanel");
+        var hud = UiKit.Panel(world, "GamePanel", tag: "InGameMenu");
         var bar = new GameBarManager();
 
         // Left: coins and their multiplier.
@@ -68,6 +82,10 @@ public static class MenuPanels
         UiKit.Text(hud, "BestCaption", "BEST", new Vector2(1150, 618), 20, Caption, TextAlign.Right, width: 200);
         bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 588), 28, Gold, TextAlign.Right, width: 200);
         bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 540), 40, Badge, TextAlign.Right, width: 120);
+
+        // Timer bars under the two multiplier badges, like the magnet's.
+        MultiplierBar(hud, "X_CoinsTime", new Vector2(92, 584), MultiplierTimerBar.enumMultiplier.MULTIPLY_COINS);
+        MultiplierBar(hud, "X_ScoresTime", new Vector2(1176, 506), MultiplierTimerBar.enumMultiplier.MULTIPLY_SCORES);
 
         // Bottom left: speed and the speed record.
         UiKit.Text(hud, "SpeedCaption", "SPEED", new Vector2(90, 112), 20, Caption, TextAlign.Left, width: 160);
@@ -87,8 +105,23 @@ public static class MenuPanels
             root.Add(new FloatingText { lifetime = 2f });
         });
         hud.Add(new HudEventTexts { TextNewSpeedScores = announce });
+        // The HUD holds to the window's corners and bottom edge, whatever the window's shape.
+        UiKit.AnchorToNearestEdges(hud);
         hud.SetActive(false);
         return hud;
+    }
+
+    static void MultiplierBar(SceneObject hud, string name, Vector2 centre, MultiplierTimerBar.enumMultiplier which)
+    {
+        var box = hud.AddChild(name);
+        UiKit.Backdrop(box, name + "Back", centre, new Vector2(100, 16), Rgba.Hex(0x000000, 0.35f), layer: 1);
+        var slider = box.AddChild(name + "Bar").Add(new Slider
+        {
+            centre = centre, size = new Vector2(90, 8), fill = Badge, draggable = false, layer = 2,
+        });
+        slider.SetSilently(1f);
+        box.SetActive(false);
+        hud.Add(new MultiplierTimerBar { en_Multiplier = which, BarBox = box, Bar = slider });
     }
 
     static SceneObject PowerBar(SceneObject hud, string name, string caption, Vector2 centre, Rgba colour, out Slider? slider)
@@ -105,7 +138,7 @@ public static class MenuPanels
     static SceneObject ContinueOffer(World world, SceneObject results, NGUI_PanelMenuResults resultsPanel, SceneObject countdown)
     {
         var offer = UiKit.Panel(world, "ContinuePanel", tag: "InGameMenu");
-        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 360), new Vector2(560, 440), Palette.PanelDark);
+        UiKit.Backdrop(offer, "ContinueBack", new Vector2(640, 340), new Vector2(560, 480), Palette.PanelDark);
         UiKit.Text(offer, "ContinueTitle", "CAUGHT!  CONTINUE?", new Vector2(640, 520), 52, Palette.Title, width: 540);
         var time = UiKit.Text(offer, "ContinueTime", "3", new Vector2(640, 415), 120, Palette.Cream, width: 300);
         // A bottle, the count of bottles, and the word: left to right around the middle.
@@ -113,9 +146,10 @@ public static class MenuPanels
         bottle.border = Rgba.Hex(0x2E4053);
         var count = UiKit.Text(offer, "NumKeyLabel", "3", new Vector2(600, 318), 44, Palette.Cream, width: 70);
         UiKit.Text(offer, "BottleCaption", "bottles", new Vector2(730, 318), 30, Caption, TextAlign.Left, width: 160);
-        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 215), new Vector2(380, 86), Palette.ButtonGreen);
+        var use = UiKit.Button(offer, "UseKey", "USE A BOTTLE", new Vector2(640, 228), new Vector2(380, 80), Palette.ButtonGreen);
         use.fontSize = 38;
-        use.sceneObject.Add(new NGUI_UseKey
+        use.preferredFocus = true;
+        var useKey = use.sceneObject.Add(new NGUI_UseKey
         {
             TimeLabel = time,
             NumKeyLabel = count,
@@ -124,6 +158,11 @@ public static class MenuPanels
             CloseMenuPanel_2 = offer,
             GameResultPanel = resultsPanel,
         });
+        // Or a video instead of a bottle; offered only when one has loaded.
+        var video = UiKit.Button(offer, "WatchVideo", "WATCH A VIDEO", new Vector2(640, 144), new Vector2(380, 64), VideoBlue);
+        video.fontSize = 30;
+        video.sceneObject.Add(new WatchVideoButton { button = video });
+        video.sceneObject.Add(new NGUI_Rewarded { OpenMenuPanel_2 = countdown, CloseMenuPanel_2 = offer, m_NGUI_UseKey = useKey, TimeLabel = time });
         offer.SetActive(false);
         return offer;
     }
@@ -151,8 +190,11 @@ public static class MenuPanels
         newTop.alpha = 0;
         var newSpeed = UiKit.Text(panel, "NewSpeedRecordLabel", "NEW SPEED RECORD!", new Vector2(640, 272), 52, Rgba.Hex(0x7CFC7C), width: 700, layer: 5);
         newSpeed.alpha = 0;
-        UiKit.Button(panel, "Restart", "RUN AGAIN", new Vector2(520, 150), new Vector2(280, 84), Palette.ButtonGreen).fontSize = 36;
+        var again = UiKit.Button(panel, "Restart", "RUN AGAIN", new Vector2(520, 150), new Vector2(280, 84), Palette.ButtonGreen);
+        again.fontSize = 36;
+        again.preferredFocus = true;
         UiKit.Button(panel, "Menu", "MENU", new Vector2(790, 150), new Vector2(220, 84)).fontSize = 36;
+        UiKit.Text(panel, "ResultsControls", Hints.Results, new Vector2(640, 62), 22, Caption, width: 1100);
         behaviour = panel.Add(new NGUI_PanelMenuResults
         {
             ScoreLabel = score,

@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+
+namespace Hayrunner.Platform.Storage;
+
+/// <summary>
+/// What kind of thing a path names, asked without opening it: opening a named pipe for reading
+/// waits for a writer, and a device such as /dev/zero never ends, so inputs are looked at first.
+/// </summary>
+public static class FileProbe
+{
+    public enum Kind { Missing, Regular, Directory, CharacterDevice, BlockDevice, Pipe, Socket, Other }
+
+    public readonly record struct Result(Kind kind, long size);
+
+    const int AtCurrentFolder = -100;
+    const uint WantTypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
+    const int StatxBytes = 256;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    static bool statxMissing = !OperatingSystem.IsLinux();
+
+    /// <summary>The kind and size of what the path names (links followed).</summary>
+    public static Result Inspect(string path)
+    {
+        if (!statxMissing)
+        {
+            try
+            {
+                var buffer = new byte[StatxBytes];
+                if (Statx(AtCurrentFolder, path, 0, WantTypeAndSize, buffer) != 0) return new Result(Kind.Missing, 0);
+                // struct statx: stx_mode (u16) at byte 28, stx_size (u64) at byte 40, the same on every architecture
+                int mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000;
+                long size = (long)Math.Min(MemoryMarshal.Read<ulong>(buffer.AsSpan(40)), long.MaxValue);
+                var kind = mode switch
+                {
+                    0x8000 => Kind.Regular,
+                    0x4000 => Kind.Directory,
+                    0x2000 => Kind.CharacterDevice,
+                    0x6000 => Kind.BlockDevice,
+                    0x1000 => Kind.Pipe,
+                    0xC000 => Kind.Socket,
+                    _ => Kind.Other,
+                };
+                return new Result(kind, size);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { statxMissing = true; }
+        }
+        if (Directory.Exists(path)) return new Result(Kind.Directory, 0);
+        var info = new FileInfo(path);
+        return info.Exists ? new Result(Kind.Regular, info.Length) : new Result(Kind.Missing, 0);
+    }
+
+    /// <summary>How a kind reads in a message: "a named pipe", "a folder"...</summary>
+    public static string Describe(Kind kind) => kind switch
+    {
+        Kind.Missing => "missing",
+        Kind.Regular => "a file",
+        Kind.Directory => "a folder",
+        Kind.CharacterDevice => "a device",
+        Kind.BlockDevice => "a device",
+        Kind.Pipe => "a named pipe",
+        Kind.Socket => "a socket",
+        _ => "not a file",
+    };
+
+    /// <summary>
+    /// Null when the path is a regular file of at most maxBytes that can be read; otherwise why not,
+    /// as the end of a message ("is a named pipe, not a file").
+    /// </summary>
+    public static string? WhyNotReadable(string path, long maxBytes)
+    {
+        var r = Inspect(path);
+        if (r.kind == Kind.Missing) return "does not exist";
+        if (r.kind != Kind.Regular) return $"is {Describe(r.kind)}, not a file";
+        if (r.size > maxBytes) return $"is {Megabytes(r.size)}, more than the {Megabytes(maxBytes)} allowed";
+        return null;
+    }
+
+    /// <summary>
+    /// Null when the game may write to the path: nothing there yet, a regular file, or a device
+    /// such as /dev/null. A named pipe or a socket would hold the game until someone reads it.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        var r = Inspect(path);
+        return r.kind switch
+        {
+            Kind.Missing or Kind.Regular or Kind.CharacterDevice => null,
+            _ => $"is {Describe(r.kind)}, not a file",
+        };
+    }
+
+    static string Megabytes(long bytes) =>
+        bytes >= 1 << 20 ? $"{bytes / (double)(1 << 20):0.#} MB" : $"{bytes} bytes";
+}
