@@ -57,6 +57,8 @@ public static class CommandLine
             (o, _) => o.uncapped = true),
         new("--measure-after", "S", "(window) frame times in the report count only frames after S simulated seconds",
             (o, v) => o.measureAfterSeconds = OptionValues.Number("--measure-after", v, 0, double.MaxValue)),
+        new("--render-scale", "F", "(window) draw the 3D view at F (0.25 to 1) of the window's resolution; the UI stays sharp",
+            (o, v) => o.renderScale = (float)OptionValues.Between("--render-scale", v, 0.25, 1, "a number from 0.25 to 1")),
         new("--window", "WxH", "(window) the window's size when it opens (default 1280x720)",
             (o, v) => (o.windowWidth, o.windowHeight) = WindowSize(v)),
         new("--autoplay", null, "the computer steers the runner (starting runs stays with you or the script)",
