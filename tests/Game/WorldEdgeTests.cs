@@ -85,6 +85,7 @@ public class WorldEdgeTests
         // The nearest a patch just put down can be to the camera, at its middle lane's start.
         Assert.True(render.fogEnd < WorldTuning.NearestNewPatch - 2f, $"the haze ends at {render.fogEnd}, a new patch shows at {WorldTuning.NearestNewPatch}");
         Assert.Equal(Palette.Fog, render.fogColour);
+        Assert.Equal(render.fogColour, render.sky); // the screen's clear colour, where the dome does not reach
         foreach (float elevation in new[] { -60f, -5f, 0f, 3f })
             Assert.Equal(render.fogColour, SkyMeshes.ColourAt(elevation));
         Assert.NotEqual(render.fogColour, SkyMeshes.ColourAt(40f));

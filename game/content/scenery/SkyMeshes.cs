@@ -14,14 +14,16 @@ public static class SkyMeshes
     public const float Radius = WorldTuning.FarPlane - 10f;
 
     // Elevation of each ring of the dome in degrees, and its colour: fog up to a few degrees above the
-    // horizon (tall far scenery fades into fog there), then blue.
-    static readonly float[] ringElevation = { -90f, -8f, 0f, 5f, 14f, 30f, 55f, 90f };
+    // horizon (tall far scenery fades into fog there), then blue. It stops a little below the horizon:
+    // further down the ground covers the view, and where it does not the screen is cleared to the haze.
+    static readonly float[] ringElevation = { -12f, 0f, 5f, 14f, 30f, 55f, 90f };
     static readonly Lazy<Mesh> dome = new(BuildDome);
 
     public static Mesh Dome => dome.Value;
 
     public static Rgba ColourAt(float elevationDegrees)
     {
+        if (elevationDegrees <= ringElevation[0]) return RingColour(0);
         for (int i = 1; i < ringElevation.Length; i++)
             if (elevationDegrees <= ringElevation[i])
             {
