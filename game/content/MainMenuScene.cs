@@ -59,6 +59,8 @@ public static class MainMenuScene
         // Higher and further back than the camera's own defaults, so the father chasing close behind
         // the runner does not hide him.
         gameController.cameraFol = cam.Add(new CameraFollow { angle = CameraTuning.Pitch, distance = CameraTuning.Distance, height = CameraTuning.Height });
+        // After the camera has moved: keeps the runner and the road ahead in sight.
+        cam.Add(new Presentation.RunnerSight());
         // Made after the camera, so that it follows the camera's placement of the same frame.
         var sky = world.CreateObject("Sky", cam.transform.Position);
         sky.Add(new MeshRenderer(SkyMeshes.Dome, new Material(Rgba.White, unlit: true)));

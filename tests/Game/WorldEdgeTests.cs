@@ -15,7 +15,7 @@ public class WorldEdgeTests
     static readonly Vector3 Pitched = new(0, -MathF.Sin(CameraTuning.Pitch * MathF.PI / 180f), MathF.Cos(CameraTuning.Pitch * MathF.PI / 180f));
     static readonly Vector3 PitchedUp = new(0, MathF.Cos(CameraTuning.Pitch * MathF.PI / 180f), MathF.Sin(CameraTuning.Pitch * MathF.PI / 180f));
 
-    static void AddPatch(SightLines sight, int index, float z)
+    static void AddPatch(GroundSight sight, int index, float z)
     {
         var at = Matrix4x4.CreateTranslation(0, 0, z);
         sight.Add(LandPatchTemplates.RoadMesh, at);
@@ -28,7 +28,7 @@ public class WorldEdgeTests
     [InlineData(4)]
     public void LeavingTheCanyonTheEyeNeverSeesUnderTheNextPatch(int next)
     {
-        var sight = new SightLines();
+        var sight = new GroundSight();
         AddPatch(sight, 9, 0);
         AddPatch(sight, next, 80);
         // From the road and from up on the bridge, in each lane, up to and past the canyon's end.
@@ -54,7 +54,7 @@ public class WorldEdgeTests
             Assert.True(s.Host.Click("Play"));
             s.Host.RunFrames(framesAfterPlay);
         }
-        var sight = new SightLines();
+        var sight = new GroundSight();
         foreach (var r in s.World.Render.Renderers)
             if (r.enabled && r.sceneObject.ActiveInHierarchy && !r.material.unlit)
                 sight.Add(r.mesh, r.sceneObject.transform.WorldMatrix);
@@ -73,6 +73,21 @@ public class WorldEdgeTests
         {
             var holes = sight.Holes(t.Position, t.Forward, t.Up, cam.fieldOfView, aspect, WorldTuning.FogEnd, Floor);
             Assert.True(holes.Count == 0, $"from {t.Position} {holes.Count} sight lines go through the ground, the first along {(holes.Count > 0 ? holes[0] : default)}");
+        }
+    }
+
+    [Fact]
+    public void TheSkyFollowsTheEyeAndIsNeverFadedOut()
+    {
+        using var s = new GameSession();
+        s.StartRun(realRoad: true);
+        var sky = s.World.Find("Sky")!;
+        var dome = sky.Get<MeshRenderer>()!;
+        for (int i = 0; i < 180; i++)
+        {
+            s.Host.RunFrames(1);
+            Assert.Equal(s.World.Render.camera!.sceneObject.transform.Position, sky.transform.Position);
+            Assert.True(dome.enabled && dome.fade >= 1f, $"the sky is faded to {dome.fade} {i} frames into the run");
         }
     }
 

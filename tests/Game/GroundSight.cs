@@ -7,7 +7,7 @@ namespace Hayrunner.Tests.Game;
 /// Casts the camera's sight lines through a set of placed meshes, to find where the eye would look
 /// through the ground into nothing.
 /// </summary>
-public sealed class SightLines
+public sealed class GroundSight
 {
     readonly List<(Vector3 a, Vector3 b, Vector3 c)> triangles = new();
     readonly List<(Vector3 min, Vector3 max, int first, int count)> parts = new();
