@@ -74,10 +74,12 @@ public static class SkyMeshes
                 indices.Add(a); indices.Add(c); indices.Add(d);
                 indices.Add(a); indices.Add(d); indices.Add(b);
             }
-        // Lines of sight test a mesh by its pieces; the dome's only piece is a point at its top, so it never
-        // stands between the eye and anything and is never faded out for being around the eye.
+        // Lines of sight test a mesh by its pieces; the dome's pieces are two points at its top, so it never
+        // stands between the eye and anything and is never faded out for being around the eye. (Two: a
+        // mesh with a single plain piece is taken to be that piece's box.)
         var zenith = new Vector3(0, Radius, 0);
-        return new Mesh("sky-dome", positions, normals, colours, indices.ToArray(), new[] { new MeshPart(zenith, zenith) });
+        var parts = new[] { new MeshPart(zenith, zenith), new MeshPart(zenith, zenith) };
+        return new Mesh("sky-dome", positions, normals, colours, indices.ToArray(), parts);
     }
 
     static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
