@@ -124,6 +124,7 @@ internal sealed class WindowSession
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         world.Ui.ScreenSize = new Vector2(width, height);
+        if (width > 0 && height > 0) world.Render.viewAspect = (float)width / height;
         world.HasFocus = RL.IsWindowFocused();
         ReadInput(height);
         script.Apply(world, world.Clock.UnscaledTime + dt);

@@ -54,6 +54,8 @@ public static class MainMenuScene
         // Higher and further back than the camera's own defaults, so the father chasing close behind
         // the runner does not hide him.
         gameController.cameraFol = cam.Add(new CameraFollow { angle = CameraTuning.Pitch, distance = CameraTuning.Distance, height = CameraTuning.Height });
+        // After the camera has moved: keeps the runner and the road ahead in sight.
+        cam.Add(new Presentation.RunnerSight());
 
         world.CreateObject("InhabitantsManager").Add(new InhabitantsManager
         {
