@@ -78,6 +78,10 @@ public static partial class RenderBench
                 r.gameCpu[done] = CpuMs() - cpu;
                 r.gameMainThreadCpu[done] = ThreadCpuMs() - own;
                 r.rebakes += session.RebakedLastFrame;
+                if (session.Outlined > 0) r.roundsWithOutlines++;
+                if (session.SeeThrough > 0) r.roundsWithSeeThrough++;
+                r.mostOutlined = Math.Max(r.mostOutlined, session.Outlined);
+                r.mostSeeThrough = Math.Max(r.mostSeeThrough, session.SeeThrough);
                 if (ready()) r.roundsInRun++;
                 int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
 
