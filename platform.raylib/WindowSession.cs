@@ -108,6 +108,8 @@ internal sealed class WindowSession
     internal int ObjectsDrawn => scene.DrawnLastFrame;
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
+    internal int Outlined => scene.OutlinedLastFrame;
+    internal int SeeThrough => scene.SeeThroughLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
 
     /// <summary>
