@@ -57,6 +57,8 @@ public static class CommandLine
             (o, _) => o.uncapped = true),
         new("--measure-after", "S", "(window) frame times in the report count only frames after S simulated seconds",
             (o, v) => o.measureAfterSeconds = OptionValues.Number("--measure-after", v, 0, double.MaxValue)),
+        new("--render-scale", "F", "(window) draw the 3D view at F (0.25 to 1) of the window's resolution; the UI stays sharp",
+            (o, v) => o.renderScale = (float)OptionValues.Between("--render-scale", v, 0.25, 1, "a number from 0.25 to 1")),
         new("--window", "WxH", "(window) the window's size when it opens (default 1280x720)",
             (o, v) => (o.windowWidth, o.windowHeight) = WindowSize(v)),
         new("--autoplay", null, "the computer steers the runner (starting runs stays with you or the script)",
@@ -162,6 +164,13 @@ public static class CommandLine
                 throw new UsageError($"--seconds {Num(s)} ends before the first frame (frame time {Num(o.dt)} s)");
             if (o.screenshotPath != null && o.frames > last)
                 throw new UsageError($"--screenshot: frame {o.frames} is never drawn: --seconds {Num(s)} ends the run at frame {last}");
+        }
+        // the real-time window is paced at the game's frame rate (unless --uncapped), so frames
+        // well past seconds × that rate never come
+        else if (o.seconds is { } realSeconds && o.screenshotPath != null && !o.uncapped)
+        {
+            if (o.frames > Math.Ceiling(realSeconds * Game.Content.SplashScene.FpsTarget) + 2)
+                throw new UsageError($"--screenshot: frame {o.frames} is never drawn: the window draws at most {Game.Content.SplashScene.FpsTarget} frames a second, so --seconds {Num(realSeconds)} ends the run first (--dt steps by a fixed time)");
         }
         if (o.seconds is { } end && given.Contains("--measure-after") && o.measureAfterSeconds >= end)
             throw new UsageError($"--measure-after {Num(o.measureAfterSeconds)} is not before the end (--seconds {Num(end)}): nothing would be measured");

@@ -57,6 +57,7 @@ public static class OptionValues
             if (standardOutput) return v;
             throw new UsageError($"{option} cannot go to standard output; give a file name");
         }
+        if (v.Contains('\0')) throw new UsageError($"{option}: {Q(v)} is not a file name");
         if (FileProbe.WhyNotWritable(v) is { } why) throw new UsageError($"{option}: {Q(v)} {why}");
         return v;
     }
@@ -65,6 +66,7 @@ public static class OptionValues
     public static string InputText(string option, string what, string v, long maxBytes)
     {
         if (v.Length == 0) throw new UsageError($"{option} needs a file name");
+        if (v.Contains('\0')) throw new UsageError($"{option}: {Q(v)} is not a file name");
         if (FileProbe.WhyNotReadable(v, maxBytes) is { } why) throw new UsageError($"cannot read {what} {Q(v)}: it {why}");
         try { return File.ReadAllText(v); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

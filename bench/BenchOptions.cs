@@ -13,6 +13,10 @@ usage: Hayrunner.Bench [options]
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
   --list           list the scenarios
+  --render         (needs a display, e.g. xvfb-run) measure the window's drawing instead: the game's
+                   frame, a bare replay of its draw list and the floor (clear and swap), side by side,
+                   during an autoplayed run past patch ordinal 20; --frames counts rounds (default 1200)
+  --render-scale F with --render: the 3D view at F (0.25 to 1) of the window's resolution
   --help           this text
 """;
 
@@ -22,6 +26,9 @@ usage: Hayrunner.Bench [options]
     public string? scenario;
     public string? jsonPath;
     public bool list;
+    public bool render;
+    public float? renderScale;
+    bool framesGiven;
 
     public sealed class Error : Exception
     {
@@ -44,6 +51,7 @@ usage: Hayrunner.Bench [options]
                         var v = Value();
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.frames) || o.frames <= 0)
                             throw new Error($"bad value for --frames: \"{v}\" (a whole number above 0)");
+                        o.framesGiven = true;
                         break;
                     }
                 case "--warmup":
@@ -63,9 +71,20 @@ usage: Hayrunner.Bench [options]
                 case "--scenario": o.scenario = Value(); break;
                 case "--json": o.jsonPath = Value(); break;
                 case "--list": o.list = true; break;
+                case "--render": o.render = true; break;
+                case "--render-scale":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0.25 && f <= 1))
+                            throw new Error($"bad value for --render-scale: \"{v}\" (a number from 0.25 to 1)");
+                        o.renderScale = (float)f;
+                        break;
+                    }
                 default: throw new Error(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\"");
             }
         }
+        if (o.renderScale != null && !o.render) throw new Error("--render-scale goes with --render");
+        if (o.render && !o.framesGiven) o.frames = 1200;
         return o;
     }
 }

@@ -3,6 +3,7 @@ using Hayrunner.Bench;
 
 // A plain stopwatch bench of the headless frame loop: frames per second, time per frame, and what
 // a frame allocates once warmed up. Run it in Release: dotnet run -c Release --project bench
+// With --render (under a display) it measures the window's drawing instead.
 BenchOptions options;
 try
 {
@@ -16,6 +17,8 @@ catch (BenchOptions.Error e)
     Console.Error.Write(BenchOptions.Usage);
     return 2;
 }
+
+if (options.render) return RenderTable.Run(options);
 
 if (options.list)
 {

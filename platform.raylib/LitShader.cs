@@ -1,9 +1,19 @@
 namespace Hayrunner.Platform.Raylib;
 
 /// <summary>
-/// The one shader of the 3D view: vertex colour × material colour × texture, a directional sun
-/// over an ambient term, and linear distance fog. Unlit materials skip the sun and the fog.
-/// Objects are drawn instanced: their placements come in as a vertex attribute.
+/// The shader of the 3D view: vertex colour × material colour (× texture in the textured variant),
+/// a directional sun over an ambient term, and linear distance fog. Unlit materials skip the sun
+/// and the fog. Objects are drawn instanced: their placements come in as a vertex attribute.
+/// <para>
+/// On a software rasteriser every instruction per pixel counts, so the work is split by where it
+/// gives the same picture: the sun and the ambient term are worked out per vertex (boxes, ramps and
+/// the faceted cylinders carry one normal a face, so per pixel would repeat the same sum; only
+/// spheres blend normals across a facet, where the sun's share now blends linearly between corners,
+/// a difference of a shade); the fog stays per pixel, from the exact
+/// offset to the eye, since a distance interpolated across a long road face would not be the
+/// distance. Only the textured variant samples a texture: sampling the white texture costs a
+/// software rasteriser more than all the rest of the fragment shader.
+/// </para>
 /// </summary>
 internal static class LitShader
 {
@@ -20,57 +30,61 @@ in vec4 vertexColor;
 layout(location = 8) in mat4 instanceTransform;
 
 uniform mat4 mvp;
-
-out vec3 fragPosition;
-out vec2 fragTexCoord;
-out vec4 fragColor;
-out vec3 fragNormal;
-
-void main()
-{
-    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-    fragPosition = world.xyz;
-    fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
-    fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-    gl_Position = mvp * world;
-}
-""";
-
-    public const string Fragment = """
-#version 330
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec4 fragColor;
-in vec3 fragNormal;
-
-uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 ambient;
 uniform vec3 viewPos;
-uniform vec3 fogColour;
-uniform vec2 fogRange;
 uniform int unlit;
+
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragLight;
+out vec3 fragOffset;
+
+void main()
+{
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragOffset = world.xyz - viewPos;
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor * colDiffuse;
+    if (unlit == 1) fragLight = vec3(1.0);
+    else
+    {
+        // the cofactors of the placement turn normals as its inverse transpose does, up to a
+        // positive or negative scale that the normalising and the determinant's sign take out
+        mat3 m = mat3(instanceTransform);
+        mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+        float side = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+        vec3 n = normalize(side * (cofactors * vertexNormal));
+        float sun = max(dot(n, -lightDir), 0.0);
+        // a little more ambient from the sky above than from the ground below
+        float skyShare = 0.85 + 0.15 * n.y;
+        fragLight = ambient * skyShare + (vec3(1.0) - ambient) * sun;
+    }
+    gl_Position = mvp * world;
+}
+""";
+
+    /// <summary>The fragment shader; <paramref name="textured"/> picks the variant that samples the material's texture.</summary>
+    public static string Fragment(bool textured) => $$"""
+#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragLight;
+in vec3 fragOffset;
+
+uniform sampler2D texture0;
+uniform vec3 fogColour;
+// start of the fog and 1 / its depth; the depth is 0 for unlit materials, which it leaves clear
+uniform vec2 fogRange;
 
 out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    if (unlit == 1)
-    {
-        finalColor = base;
-        return;
-    }
-    vec3 n = normalize(fragNormal);
-    float sun = max(dot(n, -lightDir), 0.0);
-    // a little more ambient from the sky above than from the ground below
-    float skyShare = 0.85 + 0.15 * n.y;
-    vec3 lit = base.rgb * (ambient * skyShare + (vec3(1.0) - ambient) * sun);
-    float d = distance(fragPosition, viewPos);
-    float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(lit, fogColour, fog), base.a);
+    vec4 base = {{(textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor")}};
+    float fog = clamp((length(fragOffset) - fogRange.x) * fogRange.y, 0.0, 1.0);
+    finalColor = vec4(mix(base.rgb * fragLight, fogColour, fog), base.a);
 }
 """;
 }

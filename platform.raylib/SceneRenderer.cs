@@ -25,35 +25,30 @@ internal sealed unsafe class SceneRenderer
 
     readonly World world;
     readonly TextureCache textures;
-    readonly Shader shader;
+    readonly LitProgram plain, textured;
     readonly bool shaderValid;
-    readonly int locMvp, locColour, locTexture, locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
     readonly List<EngineMesh> uploaded = new();
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] placements = new Matrix4x4[256];
     int itemCount;
+    Matrix4x4 viewProjection;
+    Vector3 viewEye;
     uint instanceBuffer;
     int instanceCapacity;
 
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Vertices sent through the vertex shader last frame (indexed ones counted once per index).</summary>
+    public int VerticesLastFrame { get; private set; }
 
     public SceneRenderer(World world, TextureCache textures)
     {
         this.world = world;
         this.textures = textures;
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shaderValid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        plain = new LitProgram(textured: false);
+        textured = new LitProgram(textured: true);
+        shaderValid = plain.Valid && textured.Valid;
         if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
-        locMvp = RL.GetShaderLocation(shader, "mvp");
-        locColour = RL.GetShaderLocation(shader, "colDiffuse");
-        locTexture = RL.GetShaderLocation(shader, "texture0");
-        locViewPos = RL.GetShaderLocation(shader, "viewPos");
-        locLightDir = RL.GetShaderLocation(shader, "lightDir");
-        locAmbient = RL.GetShaderLocation(shader, "ambient");
-        locFogColour = RL.GetShaderLocation(shader, "fogColour");
-        locFogRange = RL.GetShaderLocation(shader, "fogRange");
-        locUnlit = RL.GetShaderLocation(shader, "unlit");
     }
 
     sealed class MeshData
@@ -71,22 +66,39 @@ internal sealed unsafe class SceneRenderer
         public int meshId;
         public uint textureId;
         public Rgba colour;
-        public bool unlit, seeThrough;
+        public bool unlit, seeThrough, textured;
         public float depth;
+        public int band;
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
             meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
     }
 
+    // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
+    // twice as deep as the one before. The depth test then turns away most pixels of what lies
+    // behind before they are shaded, while objects of one mesh and look in a band still share a call.
+    const float FirstBandDepth = 4f;
+
+    static int BandOf(float depth) => depth <= FirstBandDepth ? 0 : 1 + (int)MathF.Log2(depth / FirstBandDepth);
+
     // a cached delegate, so sorting allocates nothing
     static readonly Comparison<DrawItem> drawOrder = DrawOrder;
 
+    /// <summary>
+    /// Opaque objects first, by band (near to far), then by program and look so that a band's
+    /// batches form, then near to far within a batch; see-through objects after them, far to near,
+    /// so that each shows what lies behind it.
+    /// </summary>
     static int DrawOrder(DrawItem a, DrawItem b)
     {
         if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
-        if (a.seeThrough) return b.depth.CompareTo(a.depth); // far to near, so each shows what lies behind it
-        int c = a.meshId.CompareTo(b.meshId);
+        if (a.seeThrough) return b.depth.CompareTo(a.depth);
+        int c = a.band.CompareTo(b.band);
+        if (c != 0) return c;
+        c = a.textured.CompareTo(b.textured);
+        if (c != 0) return c;
+        c = a.meshId.CompareTo(b.meshId);
         if (c != 0) return c;
         c = a.unlit.CompareTo(b.unlit);
         if (c != 0) return c;
@@ -97,14 +109,29 @@ internal sealed unsafe class SceneRenderer
         c = a.colour.g.CompareTo(b.colour.g);
         if (c != 0) return c;
         c = a.colour.b.CompareTo(b.colour.b);
-        return c != 0 ? c : a.colour.a.CompareTo(b.colour.a);
+        if (c != 0) return c;
+        c = a.colour.a.CompareTo(b.colour.a);
+        return c != 0 ? c : a.depth.CompareTo(b.depth);
     }
 
-    public void Draw(int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws the 3D view through the world's camera. A replay draws last frame's list again as it
+    /// stands (same view, same objects, nothing gathered, sorted or uploaded).
+    /// </summary>
+    public void Draw(int screenWidth, int screenHeight, bool replay = false)
     {
+        if (!shaderValid) return;
+        if (!replay) Prepare(screenWidth, screenHeight);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
-        if (!shaderValid) return;
+        VerticesLastFrame = 0;
+        if (itemCount == 0) return;
+        Submit();
+    }
+
+    /// <summary>Works out the view and fills, sorts and uploads this frame's draw list.</summary>
+    void Prepare(int screenWidth, int screenHeight)
+    {
         var rs = world.Render;
         Vector3 eye = DefaultEye, forward = DefaultForward, up = Vector3.UnitY;
         float fov = DefaultFov, near = DefaultNear, far = DefaultFar;
@@ -127,24 +154,28 @@ internal sealed unsafe class SceneRenderer
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         // raylib builds its matrices for column vectors: the transpose of System.Numerics' row vectors
         var projection = Matrix4x4.Transpose(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
+        viewProjection = view * projection;
+        viewEye = eye;
 
         Gather(view, fov, aspect, near, far);
-        if (itemCount == 0) return;
-        UploadPlacements();
+        SortForDrawing();
+        if (itemCount > 0) UploadPlacements();
+    }
 
+    /// <summary>Issues the draw calls of the current draw list.</summary>
+    void Submit()
+    {
+        var rs = world.Render;
+        var eye = viewEye;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(view * projection));
-        SetFrameUniforms(rs, eye);
-        int slot = 0;
-        Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front faces, as the mirrored view sees them
 
-            int lastUnlit = -1;
+            LitProgram? program = null;
             uint lastTexture = uint.MaxValue;
+            bool blending = true;
             int start = 0;
             while (start < itemCount)
             {
@@ -152,15 +183,28 @@ internal sealed unsafe class SceneRenderer
                 int end = start + 1;
                 while (end < itemCount && items[end].SameBatch(first)) end++;
 
-                int unlit = first.unlit ? 1 : 0;
-                if (unlit != lastUnlit) { Rlgl.SetUniform(locUnlit, &unlit, (int)ShaderUniformDataType.Int, 1); lastUnlit = unlit; }
-                if (first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
-                var colour = new Vector4(first.colour.r, first.colour.g, first.colour.b, first.colour.a);
-                Rlgl.SetUniform(locColour, &colour, (int)ShaderUniformDataType.Vec4, 1);
+                var wanted = first.textured ? textured : plain;
+                if (wanted != program)
+                {
+                    program = wanted;
+                    program.Begin(viewProjection, rs, eye);
+                }
+                if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+                // An opaque colour blends to itself, so opaque untextured objects skip blending,
+                // which spares a software rasteriser reading back every pixel they cover.
+                bool blend = first.seeThrough || first.textured;
+                if (blend != blending)
+                {
+                    if (blend) Rlgl.EnableColorBlend();
+                    else Rlgl.DisableColorBlend();
+                    blending = blend;
+                }
+                program.Material(first.colour, first.unlit);
                 DrawInstances(first.data.mesh, start, end - start);
                 start = end;
             }
 
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -183,6 +227,7 @@ internal sealed unsafe class SceneRenderer
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         DrawCallsLastFrame++;
+        VerticesLastFrame += (mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount) * count;
     }
 
     /// <summary>
@@ -205,19 +250,6 @@ internal sealed unsafe class SceneRenderer
             Rlgl.UpdateVertexBuffer(instanceBuffer, p, itemCount * MatrixBytes, 0);
             Rlgl.DisableVertexBuffer();
         }
-    }
-
-    void SetFrameUniforms(RenderSettings rs, Vector3 eye)
-    {
-        var light = rs.lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.lightDirection) : -Vector3.UnitY;
-        var ambient = new Vector3(rs.ambient.r, rs.ambient.g, rs.ambient.b);
-        var fog = new Vector3(rs.fogColour.r, rs.fogColour.g, rs.fogColour.b);
-        var range = new Vector2(rs.fogStart, Math.Max(rs.fogEnd, rs.fogStart + 0.001f));
-        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locLightDir, &light, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogColour, &fog, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     /// <summary>Fills the draw items with the renderers that show and lie at least partly in view.</summary>
@@ -254,12 +286,15 @@ internal sealed unsafe class SceneRenderer
                 colour = m.colour,
                 unlit = m.unlit,
                 seeThrough = m.colour.a < 1f,
+                textured = m.mainTexture != null,
                 depth = depth,
+                band = BandOf(depth),
                 world = w,
             };
         }
-        items.AsSpan(0, itemCount).Sort(drawOrder);
     }
+
+    void SortForDrawing() => items.AsSpan(0, itemCount).Sort(drawOrder);
 
     MeshData Upload(EngineMesh m)
     {
@@ -360,6 +395,7 @@ internal sealed unsafe class SceneRenderer
         Array.Clear(items);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        if (shaderValid) RL.UnloadShader(shader);
+        plain.Unload();
+        textured.Unload();
     }
 }

@@ -19,9 +19,7 @@ internal sealed class UiRenderer
     const int CornerSegments = 6;
     const float ButtonDepth = 5f;          // height of the darker edge under a button
     const float PressedShade = 0.78f;      // a pressed button darkens to this share
-    const float OutlineShare = 0.055f;     // text outline width as a share of the font size
-    const float OutlineAlpha = 0.75f;
-    static readonly Rgba OutlineColour = Rgba.Hex(0x1A1410);
+    static readonly Rgba OutlineColour = OutlinedTextBaker.OutlineColour;
     const float FocusGap = 7f, FocusThickness = 5f;   // the keyboard focus ring: off the widget's edge, and its width
     static readonly Rgba FocusColour = Rgba.Hex(0xFFF6D8);
 
@@ -29,6 +27,7 @@ internal sealed class UiRenderer
     readonly TextureCache textures;
     readonly UiFont font;
     readonly TextCache texts;
+    readonly OutlinedTextBaker baker;
     readonly List<Widget> order = new(128);
     readonly List<GuiPass.Command> commands = new(128);
 
@@ -41,7 +40,42 @@ internal sealed class UiRenderer
         this.textures = textures;
         this.font = font;
         texts = new TextCache(font);
+        baker = new OutlinedTextBaker(font);
     }
+
+    /// <summary>Outlined texts drawn anew in the last <see cref="Prepare"/> (for the bench).</summary>
+    public int RebakedLastFrame => baker.Rebaked;
+
+    /// <summary>
+    /// Brings the images of the outlined texts that will show this frame up to date. Called before
+    /// the frame's drawing begins, since it draws into each text's own image.
+    /// </summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        var ui = world.Ui;
+        scale = ui.Scale;
+        baker.BeginFrame();
+        ui.DrawOrder(order);
+        for (int i = 0; i < order.Count; i++)
+        {
+            switch (order[i])
+            {
+                case Label l when l.outline && Math.Clamp(l.alpha, 0f, 1f) > 0f: Bake(l, l.text, l.fontSize, l.colour); break;
+                case Button b: Bake(b, b.text, b.fontSize, b.textColour); break;
+                case Toggle t when !string.IsNullOrEmpty(t.text): Bake(t, t.text, t.fontSize, Rgba.White); break;
+            }
+        }
+    }
+
+    void Bake(Widget owner, string text, float canvasSize, Rgba colour)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        float size = MathF.Max(1f, canvasSize * scale);
+        var utf8 = texts.Get(owner, text, size, out var measured);
+        baker.Ensure(owner, text, utf8, measured, size, colour);
+    }
+
+    public void Unload() => baker.UnloadAll();
 
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -158,17 +192,8 @@ internal sealed class UiRenderer
             _ => box.X + (box.Width - measured.X) / 2,
         };
         var at = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - measured.Y) / 2));
-        if (outline)
-        {
-            var oc = Colours.ToColor(OutlineColour, OutlineAlpha * alpha * colour.a);
-            float d = MathF.Max(1f, size * OutlineShare);
-            for (int dx = -1; dx <= 1; dx++)
-                for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) font.Draw(utf8, at + new Vector2(dx * d, dy * d), size, oc);
-            // a soft drop shadow below the outline
-            font.Draw(utf8, at + new Vector2(0, 2.2f * d), size, oc);
-        }
-        font.Draw(utf8, at, size, Colours.ToColor(colour, alpha));
+        if (!outline) font.Draw(utf8, at, size, Colours.ToColor(colour, alpha));
+        else if (!baker.TryDraw(owner, text, size, colour, alpha, at)) baker.DrawCopies(utf8, at, size, colour, alpha);
     }
 
     void DrawLabel(Label l) =>

@@ -42,7 +42,12 @@ public static class WindowHost
 
     /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
-        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null)
+        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null) =>
+        WithSession(options, install, firstScene, prefs, files, log, static session => session.Run());
+
+    /// <summary>Opens the window, runs the body on a session in it and closes it again; 2 without a display.</summary>
+    internal static int WithSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log, Func<WindowSession, int> body)
     {
         // raylib crashes the whole process when it cannot open a window, so ask the display first
         if (!DisplayCheck.TryHold(out var display))
@@ -62,7 +67,7 @@ public static class WindowHost
         try
         {
             session = new WindowSession(options, install, firstScene, prefs, files, log);
-            return session.Run();
+            return body(session);
         }
         finally
         {

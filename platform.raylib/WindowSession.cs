@@ -30,9 +30,12 @@ internal sealed class WindowSession
     readonly UiRenderer ui;
     readonly FrameTimeStats frameTimes = new();
     readonly Key[] keyOf = new Key[512];
+    readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
     readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
     readonly GamepadReader gamepad = new();
+    long previousStart;
+    float dt = 1f / 60f;
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
@@ -53,6 +56,7 @@ internal sealed class WindowSession
         scene = new SceneRenderer(world, textures);
         font = new UiFont(world.Log);
         ui = new UiRenderer(world, textures, font);
+        view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         foreach (var (key, rk) in KeyMap.Pairs)
             if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
 
@@ -65,39 +69,11 @@ internal sealed class WindowSession
     public int Run()
     {
         bool shot = false;
-        double tick = 1.0 / Stopwatch.Frequency;
-        long previousStart = 0;
         double nextDue = 0;
-        float dt = 1f / 60f;
-        while (!options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested)
+        while (Running)
         {
-            long start = Stopwatch.GetTimestamp();
-            if (options.dtGiven) dt = options.dt;
-            else if (previousStart != 0) dt = (float)Math.Min((start - previousStart) * tick, MaxStep);
-            previousStart = start;
-
-            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-            int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
-            world.Ui.ScreenSize = new Vector2(width, height);
-            world.HasFocus = RL.IsWindowFocused();
-            ReadInput(height);
-            script.Apply(world, world.Clock.UnscaledTime + dt);
-            options.feedInput?.Invoke(world);
-
-            world.Step(dt);
-            world.RunGuiPass();
-
-            font.Poll();
-            RL.BeginDrawing();
-                RL.ClearBackground(Colours.ToColor(world.Render.sky));
-                scene.Draw(width, height);
-                ui.Draw(width, height);
-            RL.EndDrawing();
-
-            if (double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
-            world.EndFrame();
-            if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add((Stopwatch.GetTimestamp() - start) * tick * 1000.0);
-            recorder.AfterFrame();
+            long start = GameFrame(out double ms);
+            if (recorder.Seconds >= options.measureAfterSeconds) frameTimes.Add(ms);
 
             if (options.screenshotPath != null && recorder.Frames == options.frames)
             {
@@ -105,7 +81,7 @@ internal sealed class WindowSession
                 shot = true;
                 break;
             }
-            Pace(ref nextDue, start * tick);
+            Pace(ref nextDue, start * Tick);
         }
         world.RunQuitHandlers();
         if (options.screenshotPath != null && !shot)
@@ -118,6 +94,76 @@ internal sealed class WindowSession
     {
         frameTimes.Write(w);
         if (!double.IsNaN(firstFrameMs)) w.WriteNumber("firstFrameMs", Math.Round(firstFrameMs, 1));
+    }
+
+    static readonly double Tick = 1.0 / Stopwatch.Frequency;
+
+    /// <summary>Milliseconds since the given timestamp.</summary>
+    internal static double Elapsed(long start) => (Stopwatch.GetTimestamp() - start) * Tick * 1000.0;
+
+    internal bool Running => !options.LimitReached(recorder.Frames, recorder.Seconds, dt) && !world.Clock.QuitRequested && !RL.WindowShouldClose() && !StopSignal.Requested;
+
+    internal RunRecorder Recorder => recorder;
+    internal float RenderScale => view.LastScale;
+    internal int ObjectsDrawn => scene.DrawnLastFrame;
+    internal int DrawCalls => scene.DrawCallsLastFrame;
+    internal int Vertices => scene.VerticesLastFrame;
+    internal int RebakedLastFrame => ui.RebakedLastFrame;
+
+    /// <summary>
+    /// One whole frame of play: input, update, drawing and the buffer swap, timed in milliseconds
+    /// (the report's writing after it left out); returns its start timestamp.
+    /// </summary>
+    internal long GameFrame(out double milliseconds, bool draw = true)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (options.dtGiven) dt = options.dt;
+        else if (previousStart != 0) dt = (float)Math.Min((start - previousStart) * Tick, MaxStep);
+        previousStart = start;
+
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        world.Ui.ScreenSize = new Vector2(width, height);
+        world.HasFocus = RL.IsWindowFocused();
+        ReadInput(height);
+        script.Apply(world, world.Clock.UnscaledTime + dt);
+        options.feedInput?.Invoke(world);
+
+        world.Step(dt);
+        world.RunGuiPass();
+
+        font.Poll();
+        if (draw) Draw(width, height, replay: false, withScene: true, withUi: true);
+        else RL.PollInputEvents();
+
+        if (draw && double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        world.EndFrame();
+        milliseconds = Elapsed(start);
+        recorder.AfterFrame();
+        return start;
+    }
+
+    /// <summary>
+    /// Draws the current state and swaps. A replay draws last frame's 3D draw list again as it is
+    /// (no gathering, culling or sorting), to tell the cost of drawing from the cost of deciding what to draw.
+    /// </summary>
+    internal void Draw(int width, int height, bool replay, bool withScene, bool withUi)
+    {
+        if (withUi) ui.Prepare(width, height);
+        RL.BeginDrawing();
+            var sky = Colours.ToColor(world.Render.sky);
+            if (withScene) view.Draw(scene, sky, width, height, replay);
+            else RL.ClearBackground(sky);
+            if (withUi) ui.Draw(width, height);
+        RL.EndDrawing();
+    }
+
+    /// <summary>The least a frame can cost in this window: a clear and a swap.</summary>
+    internal void DrawFloor()
+    {
+        RL.BeginDrawing();
+            RL.ClearBackground(Colours.ToColor(world.Render.sky));
+        RL.EndDrawing();
     }
 
     /// <summary>Waits for the next frame's time when a frame rate is set (none with --uncapped).</summary>
@@ -214,6 +260,8 @@ internal sealed class WindowSession
         recorder.Dispose();
         clicks?.Dispose();
         scene.UnloadAll();
+        view.Unload();
+        ui.Unload();
         textures.UnloadAll();
         font.Unload();
         audio.Dispose();

@@ -21,6 +21,11 @@ public sealed class RunOptions
     /// <summary>The window host's frame times count only frames after this many simulated seconds.</summary>
     public double measureAfterSeconds;
     /// <summary>
+    /// (window) The 3D view's resolution as a share of the window's, 0.25 to 1; null lets the window
+    /// host choose (the whole window on a GPU, a pixel budget on a software rasteriser).
+    /// </summary>
+    public float? renderScale;
+    /// <summary>
     /// Called before every frame, after the script, to give input as a player would (the game's
     /// autoplayer); it writes only raw input into the world.
     /// </summary>

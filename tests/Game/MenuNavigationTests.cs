@@ -119,4 +119,19 @@ public class MenuNavigationTests
         Assert.Equal(0, ProFile.str_PlayerData.iCurentCharacters);
         Assert.Equal("Runner_Jack", GameController.instace!.m_Player!.name);
     }
+
+    [Fact]
+    public void CloseAllSweepsEveryInRunPanelAndOpensItsTwo()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Run.life = 0;
+        Assert.True(s.Host.RunUntil(() => s.Shows("ContinuePanel"), 2));
+        Assert.Equal("GamePanel,ContinuePanel", s.Showing());
+        var button = s.World.CreateObject("CloseAll");
+        button.Add(new Hayrunner.Platform.Ui.Button { centre = new System.Numerics.Vector2(100, 100), size = new System.Numerics.Vector2(80, 40), layer = 9 });
+        button.Add(new NGUI_CloseAllPanel { OpenMenuPanel_01 = s.World.Find("MenuPanel"), OpenMenuPanel_02 = null });
+        s.Press("CloseAll");
+        Assert.Equal("MenuPanel", s.Showing());
+    }
 }

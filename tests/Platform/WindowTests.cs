@@ -56,6 +56,42 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(p99, median, 1000);
     }
 
+    /// <summary>Pixels in the rectangle that differ from their right-hand neighbour, counted apart for even and odd columns.</summary>
+    static (int even, int odd) EdgesAcross(ImageResult png, int x0, int y0, int x1, int y1)
+    {
+        uint At(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(png.Data.AsSpan((y * png.Width + x) * 4, 4));
+        int even = 0, odd = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (At(x, y) != At(x + 1, y))
+                {
+                    if (x % 2 == 0) even++;
+                    else odd++;
+                }
+        return (even, odd);
+    }
+
+    [WindowFact]
+    public void AtHalfRenderScaleTheRoadIsDrawnInTwoByTwoBlocksAndTheHudStaysSharp()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
+        var shot = Path.Combine(folder, "half.png");
+        // six seconds in, the autoplayer's first run is under way
+        var r = RunGame("--screenshot", shot, "--frames", "360", "--dt", "0.016666668", "--uncapped",
+            "--seed", "4", "--autoplay-runs", "1", "--render-scale", "0.5");
+
+        Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
+        var png = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // the 3D view, 640 × 360 stretched to the nearest pixel: an edge falls only between blocks
+        var road = EdgesAcross(png, 300, 160, 980, 560);
+        Assert.True(road.odd > 500, $"hardly any edges in the 3D view ({road.odd}): nothing drawn?");
+        Assert.True(road.even <= road.odd / 50, $"{road.even} edges inside 2 × 2 blocks against {road.odd} between them");
+        // the score in the top right corner is drawn at the window's own resolution
+        var score = EdgesAcross(png, 1100, 25, 1270, 80);
+        Assert.True(score.even > score.odd / 4 && score.even > 20, $"the score's edges: {score.even} inside blocks, {score.odd} between");
+    }
+
     public static TheoryData<string, string?> Displays => new()
     {
         { "unset", null },

@@ -27,7 +27,7 @@ public static class AdContent
     // The lines are short enough for the banner strip as well as the full-screen adverts.
     static HouseAd[] HouseAds() => new[]
     {
-        new HouseAd("THE MARKET", "Boosts for your magnet, double jump and sprint",
+        new HouseAd("THE MARKET", "Longer magnets, double jumps and multipliers",
             HouseAdPainter.Market(), Rgba.Hex(0xFFB347)),
         new HouseAd("THE CHARACTER SHOP", "New runners for the country road, for coins",
             HouseAdPainter.Shop(), Rgba.Hex(0x7FD3FF)),

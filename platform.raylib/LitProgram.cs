@@ -1,0 +1,70 @@
+using System.Numerics;
+using Hayrunner.Platform.Render;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>One compiled variant of the lit shader and the places of its uniforms.</summary>
+internal sealed unsafe class LitProgram
+{
+    readonly Shader shader;
+    readonly int locMvp, locColour, locTexture, locViewPos, locLightDir, locAmbient, locFogColour, locFogRange, locUnlit;
+    Vector2 fog;
+    int lastUnlit;
+
+    public bool Valid { get; }
+
+    public LitProgram(bool textured)
+    {
+        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment(textured));
+        Valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        locMvp = RL.GetShaderLocation(shader, "mvp");
+        locColour = RL.GetShaderLocation(shader, "colDiffuse");
+        locTexture = RL.GetShaderLocation(shader, "texture0");
+        locViewPos = RL.GetShaderLocation(shader, "viewPos");
+        locLightDir = RL.GetShaderLocation(shader, "lightDir");
+        locAmbient = RL.GetShaderLocation(shader, "ambient");
+        locFogColour = RL.GetShaderLocation(shader, "fogColour");
+        locFogRange = RL.GetShaderLocation(shader, "fogRange");
+        locUnlit = RL.GetShaderLocation(shader, "unlit");
+    }
+
+    /// <summary>Makes this the program in use and gives it the frame's view, light and fog.</summary>
+    public void Begin(in Matrix4x4 viewProjection, RenderSettings rs, Vector3 eye)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locMvp, Matrix4x4.Transpose(viewProjection));
+        var light = rs.lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(rs.lightDirection) : -Vector3.UnitY;
+        var ambient = new Vector3(rs.ambient.r, rs.ambient.g, rs.ambient.b);
+        var fogColour = new Vector3(rs.fogColour.r, rs.fogColour.g, rs.fogColour.b);
+        fog = new Vector2(rs.fogStart, 1f / Math.Max(rs.fogEnd - rs.fogStart, 0.001f));
+        Rlgl.SetUniform(locViewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locLightDir, &light, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locAmbient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(locFogColour, &fogColour, (int)ShaderUniformDataType.Vec3, 1);
+        int slot = 0;
+        Rlgl.SetUniform(locTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        lastUnlit = -1;
+    }
+
+    /// <summary>Sets one batch's material: its colour, and whether it takes the sun and the fog.</summary>
+    public void Material(Rgba colour, bool unlit)
+    {
+        int u = unlit ? 1 : 0;
+        if (u != lastUnlit)
+        {
+            Rlgl.SetUniform(locUnlit, &u, (int)ShaderUniformDataType.Int, 1);
+            var range = unlit ? new Vector2(0f, 0f) : fog;
+            Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+            lastUnlit = u;
+        }
+        var c = new Vector4(colour.r, colour.g, colour.b, colour.a);
+        Rlgl.SetUniform(locColour, &c, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public void Unload()
+    {
+        if (Valid) RL.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Hayrunner.Platform.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>
+/// Measures the window's drawing side by side in one run: the game's frame, a bare replay of the
+/// same draw list, and the floor (the same window doing nothing but clear and swap), interleaved
+/// round by round so that load from elsewhere on the machine falls on all of them alike.
+/// </summary>
+public static class RenderBench
+{
+    /// <summary>Drawn frames of play between the warm-up and the first round (uploads, shader compiles, JIT).</summary>
+    const int DrawnWarmupFrames = 240;
+
+    /// <summary>CPU time of the whole process so far (every thread, the software rasteriser's included), in ms.</summary>
+    static double CpuMs() => Environment.CpuUsage.TotalTime.TotalMilliseconds;
+
+    /// <summary>
+    /// Steps the game without drawing until <paramref name="ready"/> holds (at most
+    /// <paramref name="maxWarmupSeconds"/> simulated seconds), draws a little, then measures
+    /// <paramref name="rounds"/> rounds. Null, with the reason on standard error, when there is no
+    /// window or the game never got ready.
+    /// </summary>
+    public static RenderBenchResult? Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+        Func<bool> ready, double maxWarmupSeconds, int rounds)
+    {
+        RenderBenchResult? result = null;
+        int code = WindowHost.WithSession(options, install, firstScene, null, null, null, session =>
+        {
+            while (!ready())
+            {
+                if (!session.Running || session.Recorder.Seconds > maxWarmupSeconds)
+                {
+                    Console.Error.WriteLine($"render bench: the game was not ready after {session.Recorder.Seconds:0} simulated seconds");
+                    return 1;
+                }
+                session.GameFrame(out _, draw: false);
+            }
+            for (int i = 0; i < DrawnWarmupFrames && session.Running; i++) session.GameFrame(out _);
+
+            var r = new RenderBenchResult
+            {
+                renderer = GlRenderer.Name(),
+                width = RL.GetScreenWidth(),
+                height = RL.GetScreenHeight(),
+                startSeconds = session.Recorder.Seconds,
+                game = new double[rounds],
+                replay = new double[rounds],
+                scene = new double[rounds],
+                floor = new double[rounds],
+                gameCpu = new double[rounds],
+                replayCpu = new double[rounds],
+                sceneCpu = new double[rounds],
+                floorCpu = new double[rounds],
+            };
+            int done = 0;
+            for (; done < rounds && session.Running; done++)
+            {
+                double cpu = CpuMs();
+                session.GameFrame(out r.game[done]);
+                r.gameCpu[done] = CpuMs() - cpu;
+                r.rebakes += session.RebakedLastFrame;
+                if (ready()) r.roundsInRun++;
+                int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+
+                cpu = CpuMs();
+                long t = Stopwatch.GetTimestamp();
+                session.Draw(w, h, replay: true, withScene: true, withUi: true);
+                r.replay[done] = WindowSession.Elapsed(t);
+                r.replayCpu[done] = CpuMs() - cpu;
+
+                cpu = CpuMs();
+                t = Stopwatch.GetTimestamp();
+                session.Draw(w, h, replay: true, withScene: true, withUi: false);
+                r.scene[done] = WindowSession.Elapsed(t);
+                r.sceneCpu[done] = CpuMs() - cpu;
+
+                cpu = CpuMs();
+                t = Stopwatch.GetTimestamp();
+                session.DrawFloor();
+                r.floor[done] = WindowSession.Elapsed(t);
+                r.floorCpu[done] = CpuMs() - cpu;
+            }
+            if (done < rounds)
+            {
+                Array.Resize(ref r.game, done);
+                Array.Resize(ref r.replay, done);
+                Array.Resize(ref r.scene, done);
+                Array.Resize(ref r.floor, done);
+                Array.Resize(ref r.gameCpu, done);
+                Array.Resize(ref r.replayCpu, done);
+                Array.Resize(ref r.sceneCpu, done);
+                Array.Resize(ref r.floorCpu, done);
+            }
+            r.renderScale = session.RenderScale;
+            r.objects = session.ObjectsDrawn;
+            r.drawCalls = session.DrawCalls;
+            r.vertices = session.Vertices;
+            result = r;
+            return 0;
+        });
+        return code == 0 ? result : null;
+    }
+}
