@@ -4,6 +4,7 @@ using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Storage;
+using Hayrunner.Platform.Tasks;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -153,7 +154,11 @@ internal sealed class WindowSession
         if (draw) Draw(width, height, replay: false, withScene: true, withUi: true);
         else RL.PollInputEvents();
 
-        if (draw && double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        if (draw && double.IsNaN(firstFrameMs))
+        {
+            firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+            BackgroundWork.Release(); // the font, the sounds and the later cards, now that the first frame shows
+        }
         world.EndFrame();
         milliseconds = Elapsed(start);
         recorder.AfterFrame();
