@@ -45,6 +45,8 @@ public static class GameSetup
 
         RunLog.Clear();
         report.RegisterSection("runs", RunLog.Write);
+        Presentation.VisibilityLog.Clear();
+        report.RegisterSection("visibility", Presentation.VisibilityLog.Write);
         if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
             options.feedInput = new AutoPlayer(n).Feed;
 
@@ -69,6 +71,7 @@ public static class GameSetup
         // Counting every pooled item costs a walk over the pools: fine for a report or a trace line.
         report.Register("Track", () => EnvironManager.instace?.CountItems());
         report.Register("RunLog", () => RunLog.Runs.Count > 0 ? RunLog.Runs[^1] : null);
+        report.Register("Visibility", () => world.FindBehaviour<Presentation.RunnerSight>());
     }
 
     /// <summary>How the ad service behaves: "on" unless the command line asked for "off" or "fail".</summary>

@@ -63,6 +63,18 @@ internal sealed unsafe class LitProgram
         Rlgl.SetUniform(locColour, &c, (int)ShaderUniformDataType.Vec4, 1);
     }
 
+    /// <summary>Sets the flat colour of outlines seen through what hides them (no sun, no fog).</summary>
+    public void Outline(Rgba colour)
+    {
+        int u = 2;
+        Rlgl.SetUniform(locUnlit, &u, (int)ShaderUniformDataType.Int, 1);
+        var range = new Vector2(0f, 0f);
+        Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
+        lastUnlit = u;
+        var c = new Vector4(colour.r, colour.g, colour.b, colour.a);
+        Rlgl.SetUniform(locColour, &c, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
     public void Unload()
     {
         if (Valid) RL.UnloadShader(shader);

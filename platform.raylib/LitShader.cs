@@ -3,7 +3,8 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The shader of the 3D view: vertex colour × material colour (× texture in the textured variant),
 /// a directional sun over an ambient term, and linear distance fog. Unlit materials skip the sun
-/// and the fog. Objects are drawn instanced: their placements come in as a vertex attribute.
+/// and the fog; outlines (unlit = 2) are the material colour alone, flat.
+/// Objects are drawn instanced: their placements come in as a vertex attribute.
 /// <para>
 /// On a software rasteriser every instruction per pixel counts, so the work is split by where it
 /// gives the same picture: the sun and the ambient term are worked out per vertex (boxes, ramps and
@@ -46,8 +47,9 @@ void main()
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragOffset = world.xyz - viewPos;
     fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor * colDiffuse;
-    if (unlit == 1) fragLight = vec3(1.0);
+    // an outline seen through what hides it is one flat colour
+    fragColor = unlit == 2 ? colDiffuse : vertexColor * colDiffuse;
+    if (unlit != 0) fragLight = vec3(1.0);
     else
     {
         // the cofactors of the placement turn normals as its inverse transpose does, up to a

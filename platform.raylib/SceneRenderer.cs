@@ -11,7 +11,10 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// Draws the 3D view: every active mesh renderer through the world's camera with the lit shader.
 /// Meshes are uploaded once; objects of one mesh and look are drawn in one instanced call,
-/// and objects wholly outside the view are skipped.
+/// and objects wholly outside the view are skipped. The frame goes in passes: solid objects; the
+/// outlines of objects marked to show through (flat colour, over everything drawn so far), then
+/// those objects themselves, which cover their outline wherever they are not hidden; last, the
+/// see-through objects (a material with alpha, or faded by the game), far to near.
 /// </summary>
 internal sealed unsafe class SceneRenderer
 {
@@ -38,6 +41,9 @@ internal sealed unsafe class SceneRenderer
 
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Objects drawn last frame with an outline showing through what hides them, and see-through ones.</summary>
+    public int OutlinedLastFrame { get; private set; }
+    public int SeeThroughLastFrame { get; private set; }
     /// <summary>Vertices sent through the vertex shader last frame (indexed ones counted once per index).</summary>
     public int VerticesLastFrame { get; private set; }
 
@@ -67,12 +73,13 @@ internal sealed unsafe class SceneRenderer
         public uint textureId;
         public Rgba colour;
         public bool unlit, seeThrough, textured;
+        public byte pass; // 0 solid, 1 outlined, 2 see-through
         public float depth;
         public int band;
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
-            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && !seeThrough && !o.seeThrough;
+            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !seeThrough && !o.seeThrough;
     }
 
     // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
@@ -87,12 +94,12 @@ internal sealed unsafe class SceneRenderer
 
     /// <summary>
     /// Opaque objects first, by band (near to far), then by program and look so that a band's
-    /// batches form, then near to far within a batch; see-through objects after them, far to near,
-    /// so that each shows what lies behind it.
+    /// batches form, then near to far within a batch; the outlined objects after them; see-through
+    /// objects last, far to near, so that each shows what lies behind it.
     /// </summary>
     static int DrawOrder(DrawItem a, DrawItem b)
     {
-        if (a.seeThrough != b.seeThrough) return a.seeThrough ? 1 : -1;
+        if (a.pass != b.pass) return a.pass.CompareTo(b.pass);
         if (a.seeThrough) return b.depth.CompareTo(a.depth);
         int c = a.band.CompareTo(b.band);
         if (c != 0) return c;
@@ -125,6 +132,7 @@ internal sealed unsafe class SceneRenderer
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         VerticesLastFrame = 0;
+        OutlinedLastFrame = SeeThroughLastFrame = 0;
         if (itemCount == 0) return;
         Submit();
     }
@@ -165,44 +173,21 @@ internal sealed unsafe class SceneRenderer
     /// <summary>Issues the draw calls of the current draw list.</summary>
     void Submit()
     {
-        var rs = world.Render;
-        var eye = viewEye;
         Rlgl.DrawRenderBatchActive();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front faces, as the mirrored view sees them
 
-            LitProgram? program = null;
-            uint lastTexture = uint.MaxValue;
-            bool blending = true;
-            int start = 0;
-            while (start < itemCount)
-            {
-                ref var first = ref items[start];
-                int end = start + 1;
-                while (end < itemCount && items[end].SameBatch(first)) end++;
-
-                var wanted = first.textured ? textured : plain;
-                if (wanted != program)
-                {
-                    program = wanted;
-                    program.Begin(viewProjection, rs, eye);
-                }
-                if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
-                // An opaque colour blends to itself, so opaque untextured objects skip blending,
-                // which spares a software rasteriser reading back every pixel they cover.
-                bool blend = first.seeThrough || first.textured;
-                if (blend != blending)
-                {
-                    if (blend) Rlgl.EnableColorBlend();
-                    else Rlgl.DisableColorBlend();
-                    blending = blend;
-                }
-                program.Material(first.colour, first.unlit);
-                DrawInstances(first.data.mesh, start, end - start);
-                start = end;
-            }
+            program = null;
+            lastTexture = uint.MaxValue;
+            blending = true;
+            int outlined = FirstOfPass(1), seeThrough = FirstOfPass(2);
+            OutlinedLastFrame = seeThrough - outlined;
+            SeeThroughLastFrame = itemCount - seeThrough;
+            DrawBatches(0, outlined);
+            DrawOutlines(outlined, seeThrough, world.Render.silhouetteColour);
+            DrawBatches(outlined, itemCount);
 
         if (!blending) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
@@ -211,6 +196,67 @@ internal sealed unsafe class SceneRenderer
         Rlgl.SetCullFace(1); // back to raylib's own setting for the widgets
         Rlgl.DisableDepthTest();
         DrawnLastFrame = itemCount;
+    }
+
+    // what the frame's draw calls have set so far
+    LitProgram? program;
+    uint lastTexture;
+    bool blending;
+
+    int FirstOfPass(int pass)
+    {
+        for (int i = 0; i < itemCount; i++) if (items[i].pass >= pass) return i;
+        return itemCount;
+    }
+
+    void UseProgram(LitProgram wanted)
+    {
+        if (wanted == program) return;
+        program = wanted;
+        program.Begin(viewProjection, world.Render, viewEye);
+    }
+
+    void DrawBatches(int start, int stop)
+    {
+        while (start < stop)
+        {
+            ref var first = ref items[start];
+            int end = start + 1;
+            while (end < stop && items[end].SameBatch(first)) end++;
+
+            UseProgram(first.textured ? textured : plain);
+            if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
+            // An opaque colour blends to itself, so opaque untextured objects skip blending,
+            // which spares a software rasteriser reading back every pixel they cover.
+            bool blend = first.seeThrough || first.textured;
+            if (blend != blending)
+            {
+                if (blend) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+                blending = blend;
+            }
+            program!.Material(first.colour, first.unlit);
+            DrawInstances(first.data.mesh, start, end - start);
+            start = end;
+        }
+    }
+
+    /// <summary>
+    /// The outlines of the objects in [start, stop): their shapes in one flat colour, drawn over
+    /// everything so far without touching the depth buffer. Drawn next, the objects themselves hide
+    /// their outline wherever nothing stands in front of them.
+    /// </summary>
+    void DrawOutlines(int start, int stop, Rgba colour)
+    {
+        if (start >= stop || colour.a <= 0f) return;
+        UseProgram(plain);
+        if (!blending) { Rlgl.EnableColorBlend(); blending = true; }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        plain.Outline(colour);
+        for (int i = start; i < stop; i++) DrawInstances(items[i].data.mesh, i, 1);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     void DrawInstances(Raylib_cs.Mesh mesh, int first, int count)
@@ -265,6 +311,8 @@ internal sealed unsafe class SceneRenderer
             if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
             var data = r.mesh.deviceData as MeshData ?? Upload(r.mesh);
             if (!data.valid) continue;
+            float fade = Math.Clamp(r.fade, 0f, 1f);
+            if (fade <= 0.01f) continue; // faded right out: the game wants it gone for now
 
             var w = r.sceneObject.transform.WorldMatrix;
             var c = Vector3.Transform(Vector3.Transform(data.centre, w), view);
@@ -283,9 +331,10 @@ internal sealed unsafe class SceneRenderer
                 data = data,
                 meshId = r.mesh.id,
                 textureId = textures.Get(m.mainTexture).Id,
-                colour = m.colour,
+                colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
                 unlit = m.unlit,
-                seeThrough = m.colour.a < 1f,
+                seeThrough = m.colour.a * fade < 1f,
+                pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
                 textured = m.mainTexture != null,
                 depth = depth,
                 band = BandOf(depth),

@@ -126,6 +126,8 @@ internal sealed class WindowSession
     internal int ObjectsDrawn => scene.DrawnLastFrame;
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
+    internal int Outlined => scene.OutlinedLastFrame;
+    internal int SeeThrough => scene.SeeThroughLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
 
     /// <summary>
@@ -142,6 +144,7 @@ internal sealed class WindowSession
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         world.Ui.ScreenSize = new Vector2(width, height);
+        if (width > 0 && height > 0) world.Render.viewAspect = (float)width / height;
         world.HasFocus = RL.IsWindowFocused();
         ReadInput(height);
         script.Apply(world, world.Clock.UnscaledTime + dt);

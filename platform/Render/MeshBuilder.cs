@@ -10,6 +10,8 @@ public sealed class MeshBuilder
     readonly List<Vector3> nrm = new();
     readonly List<Rgba> col = new();
     readonly List<ushort> idx = new();
+    readonly List<MeshPart> parts = new();
+    int partStart;
     Matrix4x4 placement = Matrix4x4.Identity;
 
     public int VertexCount => pos.Count;
@@ -59,6 +61,7 @@ public sealed class MeshBuilder
         Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
         Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
         Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
+        EndPart();
         return this;
     }
 
@@ -73,6 +76,7 @@ public sealed class MeshBuilder
         Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour.Scale(0.85f));
         Tri(P(1, -1, -1), P(1, 1, 1), P(1, -1, 1), colour.Scale(0.9f));
         Tri(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), colour.Scale(0.9f));
+        EndPart();
         return this;
     }
 
@@ -101,6 +105,7 @@ public sealed class MeshBuilder
             Tri(centre with { Y = y1 }, t0, t1, capColour);
             Tri(centre with { Y = y0 }, b1, b0, capColour.Scale(0.7f));
         }
+        EndPart();
         return this;
     }
 
@@ -120,6 +125,7 @@ public sealed class MeshBuilder
                 idx.Add(i0); idx.Add(i2); idx.Add(i3);
             }
         }
+        EndPart();
         return this;
     }
 
@@ -128,6 +134,7 @@ public sealed class MeshBuilder
     {
         float hx = width / 2, hz = length / 2;
         Quad(centre + new Vector3(-hx, 0, -hz), centre + new Vector3(-hx, 0, hz), centre + new Vector3(hx, 0, hz), centre + new Vector3(hx, 0, -hz), Vector3.UnitY, colour);
+        EndPart();
         return this;
     }
 
@@ -136,11 +143,46 @@ public sealed class MeshBuilder
     {
         float hx = width / 2, hy = height / 2;
         Quad(centre + new Vector3(hx, -hy, 0), centre + new Vector3(-hx, -hy, 0), centre + new Vector3(-hx, hy, 0), centre + new Vector3(hx, hy, 0), -Vector3.UnitZ, colour);
+        EndPart();
         return this;
+    }
+
+    /// <summary>
+    /// Closes the primitive just added: its box, in the frame it was placed with (so a turned piece
+    /// keeps a tight box), becomes one of the mesh's parts.
+    /// </summary>
+    void EndPart()
+    {
+        if (partStart >= pos.Count) return;
+        // A frame that only moves the piece is taken as the mesh's own; a turn keeps its own frame.
+        var frame = placement;
+        bool turned = MathF.Abs(frame.M12) + MathF.Abs(frame.M13) + MathF.Abs(frame.M21) + MathF.Abs(frame.M23) + MathF.Abs(frame.M31) + MathF.Abs(frame.M32) > 1e-5f;
+        var toPart = Matrix4x4.Identity;
+        if (turned)
+        {
+            // scale stays in the mesh's units: only the turn and the offset are undone
+            if (Matrix4x4.Decompose(frame, out _, out var turn, out var offset))
+            {
+                var unscaled = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(offset);
+                if (!Matrix4x4.Invert(unscaled, out toPart)) toPart = Matrix4x4.Identity;
+            }
+            else turned = false;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = partStart; i < pos.Count; i++)
+        {
+            var p = turned ? Vector3.Transform(pos[i], toPart) : pos[i];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        parts.Add(new MeshPart(toPart, min, max));
+        partStart = pos.Count;
     }
 
     public Mesh Build(string name)
     {
+        EndPart();
         var p = new float[pos.Count * 3];
         var n = new float[pos.Count * 3];
         var c = new byte[pos.Count * 4];
@@ -150,7 +192,7 @@ public sealed class MeshBuilder
             n[i * 3] = nrm[i].X; n[i * 3 + 1] = nrm[i].Y; n[i * 3 + 2] = nrm[i].Z;
             c[i * 4] = B(col[i].r); c[i * 4 + 1] = B(col[i].g); c[i * 4 + 2] = B(col[i].b); c[i * 4 + 3] = B(col[i].a);
         }
-        return new Mesh(name, p, n, c, idx.ToArray());
+        return new Mesh(name, p, n, c, idx.ToArray(), parts.ToArray());
     }
 
     static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);

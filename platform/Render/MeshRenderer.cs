@@ -8,6 +8,11 @@ public sealed class MeshRenderer : Component
     public Mesh mesh;
     public Material material;
     public bool enabled = true;
+    /// <summary>How solid it is drawn, 0 (not at all) to 1 (as its material says); the game lowers it
+    /// to see through what stands in the way.</summary>
+    public float fade = 1f;
+    /// <summary>Where something hides it, its outline is drawn over what hides it.</summary>
+    public bool silhouette;
 
     public MeshRenderer(Mesh mesh, Material? material = null)
     {

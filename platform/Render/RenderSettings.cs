@@ -13,6 +13,10 @@ public sealed class RenderSettings
     public float fogEnd = 160f;
     public Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
     public Rgba ambient = new(0.45f, 0.45f, 0.5f);
+    /// <summary>Width over height of the 3D view; the window host keeps it up to date.</summary>
+    public float viewAspect = 16f / 9f;
+    /// <summary>Colour of an outline seen through what hides it (its alpha: how strongly it shows).</summary>
+    public Rgba silhouetteColour = new(1f, 0.92f, 0.55f, 0.55f);
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     internal void Register(MeshRenderer r) => renderers.Add(r);

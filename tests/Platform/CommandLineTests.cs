@@ -168,13 +168,51 @@ public class CommandLineTests : IDisposable
         Assert.Equal("", error);
     }
 
-    [Fact]
-    public void TheReadmeShowsTheSameUsageAsHelp()
+    static string Readme()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
         while (folder != null && !File.Exists(Path.Combine(folder.FullName, "README.md"))) folder = folder.Parent;
         Assert.NotNull(folder);
-        var readme = File.ReadAllText(Path.Combine(folder.FullName, "README.md")).Replace("\r\n", "\n");
+        return File.ReadAllText(Path.Combine(folder.FullName, "README.md")).Replace("\r\n", "\n");
+    }
+
+    /// <summary>The backticked words of the README's section that starts with the heading line, up to the end mark.</summary>
+    static IEnumerable<string> ReadmeNames(string from, string to)
+    {
+        var readme = Readme();
+        int start = readme.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(start >= 0, $"the README has no \"{from}\"");
+        int end = readme.IndexOf(to, start, StringComparison.Ordinal);
+        return System.Text.RegularExpressions.Regex.Matches(readme[start..end], "`([A-Za-z][A-Za-z0-9]*)`").Select(m => m.Groups[1].Value);
+    }
+
+    [Fact]
+    public void EveryWidgetNameTheReadmeGivesScriptsIsAWidgetOfTheGame()
+    {
+        var script = temp.File("skip.txt");
+        File.WriteAllText(script, "0.3 pointer down 640 360\n0.4 pointer up 640 360\n");
+        var report = temp.File("widgets.json");
+        Assert.Equal(0, Run("--headless", "--seconds", "3", "--developer", "--script", script, "--report", report).code);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var widgets = doc.RootElement.GetProperty("widgets").EnumerateArray().Select(w => w.GetProperty("name").GetString()).ToHashSet();
+        var listed = ReadmeNames("The widgets a script clicks or slides, by name:", "Every widget, with whether it shows")
+            .Where(n => n is not ("where" or "widgets" or "developer")).ToList();
+        Assert.NotEmpty(listed);
+        Assert.All(listed, n => Assert.Contains(n, widgets));
+    }
+
+    [Fact]
+    public void EveryKeyNameTheReadmeGivesScriptsIsAKey()
+    {
+        var listed = ReadmeNames("Key names (", "The widgets a script").ToList();
+        Assert.Contains("Escape", listed);
+        Assert.All(listed, n => Assert.True(Hayrunner.Platform.Hosting.InputScript.TryKey(n, out _), n));
+    }
+
+    [Fact]
+    public void TheReadmeShowsTheSameUsageAsHelp()
+    {
+        var readme = Readme();
         int start = readme.IndexOf("```\nusage: Hayrunner", StringComparison.Ordinal);
         Assert.True(start >= 0, "the README has no usage block");
         start += 4;

@@ -56,6 +56,13 @@ try
         foreach (var k in kinds) references[(k.Name, b)] = Reference.Make(game, work, baseline, k, b);
     }
 
+    // Most of a short session's wall time is the process starting; kills are drawn from a little
+    // before the game is up to a little after the uncut session ends, so most land while it plays and saves.
+    var startupClock = Stopwatch.StartNew();
+    Folders.CopyFresh(baselines[backends[0]], Path.Combine(work, "startup"));
+    Game.Run(game, Path.Combine(work, "startup"), new[] { "--headless", "--frames", "1", "--profile-store", backends[0] }, wait: true);
+    double startup = startupClock.Elapsed.TotalSeconds;
+
     var tally = new Dictionary<string, int>();
     void Count(string what) => tally[what] = tally.GetValueOrDefault(what) + 1;
     string iterationDir = Path.Combine(work, "run");
@@ -69,7 +76,8 @@ try
         var reference = references[(kind.Name, backend)];
         Folders.CopyFresh(baselines[backend], iterationDir);
 
-        double at = rng.NextDouble() * reference.Seconds * 1.1;
+        double from = Math.Min(startup * 0.8, reference.Seconds * 0.5), to = reference.Seconds * 1.1;
+        double at = from + rng.NextDouble() * (to - from);
         bool wasKilled = Game.RunAndKill(game, iterationDir, kind.Args(backend), at);
         if (wasKilled) { killed++; Count($"killed {kind.Name}/{backend}"); }
         else Count($"finished before the kill {kind.Name}/{backend}");
@@ -92,7 +100,7 @@ try
         if (attempts % 100 == 0) Console.Error.WriteLine($"{killed} kills, {failures.Count} failures, {clock.Elapsed.TotalSeconds:0} s");
     }
 
-    Console.WriteLine($"crash safety: {killed} SIGKILLs in {attempts} sessions, {clock.Elapsed.TotalSeconds:0} s, seed {seed}");
+    Console.WriteLine($"crash safety: {killed} SIGKILLs in {attempts} sessions, {clock.Elapsed.TotalSeconds:0} s, seed {seed}; kills drawn from {startup * 0.8:0.00} s (start-up {startup:0.00} s) to 1.1 x each uncut session");
     foreach (var (what, n) in tally.OrderBy(t => t.Key, StringComparer.Ordinal)) Console.WriteLine($"  {what}: {n}");
     foreach (var ((kind, backend), r) in references.OrderBy(r => r.Key)) Console.WriteLine($"  reference {kind}/{backend}: {r.Describe()}");
     Console.WriteLine($"  failures: {failures.Count}");

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Hayrunner.Game.Content;
+using Hayrunner.Game.Flow;
+using Hayrunner.Game.Items;
+using Hayrunner.Game.Player;
+using Hayrunner.Game.Track;
+using Hayrunner.Platform.Physics;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Scene;
+using RoadItem = Hayrunner.Game.Items.Items;
+
+namespace Hayrunner.Game.Presentation;
+
+/// <summary>
+/// Keeps the runner and the obstacle ahead of him in sight. After the camera has moved it draws lines
+/// of sight from the eye to a dozen points of the runner's body and to the nearest obstacle in his
+/// lane; whatever stands in the way fades while it is there, whatever comes too close to the eye is
+/// not drawn, and the runner's outline shows through what still hides him. It also counts, for every
+/// frame of play, how much of both was in view (<see cref="VisibilityLog"/>).
+/// </summary>
+public sealed class RunnerSight : Behaviour
+{
+    /// <summary>Share of the runner's body in view this frame (0 to 1).</summary>
+    public float runnerInView;
+    /// <summary>Share of the watched obstacle that nothing but the runner himself hides this frame; −1 when none is watched.</summary>
+    public float obstacleInView = -1;
+    /// <summary>The same, with the runner's own body counted as hiding it too.</summary>
+    public float obstacleClearOfRunner = -1;
+
+    const int ObstaclePoints = 9;
+
+    sealed class FadeGroup
+    {
+        public SceneObject root = null!;
+        public readonly List<MeshRenderer> renderers = new();
+        public float fade = 1f, target = 1f;
+        public long wantedFrame = -1;
+        public bool listed;
+    }
+
+    sealed class Watched
+    {
+        public RoadItem item = null!;
+        public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
+    }
+
+    readonly SightLines sight = new();
+    readonly Vector3[] body = new Vector3[VisibilityLog.BodyPoints];
+    readonly Vector3[] obstaclePoints = new Vector3[ObstaclePoints];
+    readonly List<MeshRenderer> runnerRenderers = new();
+    readonly List<MeshRenderer> crossed = new(256);
+    readonly List<FadeGroup> fading = new(128);
+    readonly Dictionary<MeshRenderer, FadeGroup> groupOf = new();
+    readonly Dictionary<SceneObject, FadeGroup> groupAt = new();
+    readonly List<Watched> watched = new();
+    readonly List<TriggerVolume> volumeScratch = new();
+    SceneObject? runnerObj;
+    EnvironManager? watchedTrack;
+    RoadItem? obstacle;
+    bool obstacleAlwaysInView, obstacleAlwaysClear;
+
+    protected override void OnAfterFrame()
+    {
+        var runner = Controller.instace;
+        if (runner == null || !runner.IsAttached || runner.sceneObject.IsRemoved)
+        {
+            EndObstacle();
+            StepFades(0f);
+            return;
+        }
+        if (runner.sceneObject != runnerObj) TakeRunner(runner.sceneObject);
+        RefreshWatched();
+
+        var ga = GameAttribute.gameAttribute;
+        bool playing = ga != null && ga.isPlaying && !ga.pause && ga.life > 0;
+        var pos = runner.transform.Position;
+        int nBody = BodyPoints();
+        var next = playing ? NearestObstacle(pos, runner.positionStand, MathF.Max(ga!.speed, 1f)) : null;
+        if (next != obstacle) { EndObstacle(); obstacle = next; obstacleAlwaysInView = obstacleAlwaysClear = true; }
+        int nObstacle = obstacle != null ? ObstacleSamples(obstacle) : 0;
+
+        // the region the lines of sight cross: the eye, the runner and the obstacle
+        var cam = world.Render.camera;
+        if (cam == null || !cam.IsAttached) return;
+        var eye = cam.sceneObject.transform.Position;
+        var far = nObstacle > 0 ? obstaclePoints[0] : pos;
+        float radius = Vector3.Distance(eye, far) * 0.5f + 4f;
+        if (!sight.Begin(world, (eye + far) * 0.5f, radius)) return;
+
+        // what is in the way fades; what touches the eye is not drawn
+        long frame = world.Clock.FrameCount;
+        crossed.Clear();
+        for (int i = 0; i < nBody; i++) sight.Hidden(body[i], runnerObj, null, SightTuning.FadeMargin, crossed);
+        for (int i = 0; i < nObstacle; i++) sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed);
+        foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
+        crossed.Clear();
+        sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);
+        foreach (var r in crossed) Want(r, 0f, frame);
+        StepFades(world.Clock.DeltaTime);
+        sight.RefreshOpacity();
+
+        // what the player sees of it now
+        int seen = 0;
+        for (int i = 0; i < nBody; i++)
+            if (sight.InView(body[i]) && !sight.Hidden(body[i], runnerObj, null)) seen++;
+        runnerInView = nBody > 0 ? (float)seen / nBody : 0f;
+        obstacleInView = obstacleClearOfRunner = -1;
+        if (nObstacle > 0)
+        {
+            int seenObstacle = 0, clear = 0;
+            for (int i = 0; i < nObstacle; i++)
+            {
+                var p = obstaclePoints[i];
+                if (!sight.InView(p) || sight.Hidden(p, obstacle!.sceneObject, runnerObj)) continue;
+                seenObstacle++;
+                if (!sight.Hidden(p, obstacle.sceneObject, null)) clear++;
+            }
+            obstacleInView = (float)seenObstacle / nObstacle;
+            obstacleClearOfRunner = (float)clear / nObstacle;
+        }
+        if (!playing) return;
+        VisibilityLog.NoteFrame(seen * VisibilityLog.BodyPoints / Math.Max(nBody, 1));
+        if (obstacle != null)
+        {
+            bool inView = obstacleInView >= 0.5f;
+            VisibilityLog.NoteObstacleFrame(inView);
+            if (!inView) obstacleAlwaysInView = false;
+            if (obstacleClearOfRunner < 0.5f) obstacleAlwaysClear = false;
+        }
+    }
+
+    void EndObstacle()
+    {
+        if (obstacle != null) VisibilityLog.NoteObstacle(obstacleAlwaysInView, obstacleAlwaysClear);
+        obstacle = null;
+    }
+
+    // ---- the runner ----------------------------------------------------------------------
+
+    void TakeRunner(SceneObject obj)
+    {
+        foreach (var r in runnerRenderers) r.silhouette = false;
+        runnerRenderers.Clear();
+        runnerObj = obj;
+        CollectRenderers(obj, runnerRenderers, stopAtItems: false);
+        foreach (var r in runnerRenderers) r.silhouette = true;
+    }
+
+    /// <summary>Two points along each part of the body (a quarter and three quarters up it), as posed now.</summary>
+    int BodyPoints()
+    {
+        int n = 0;
+        for (int i = 0; i < runnerRenderers.Count && n + 1 < body.Length; i++)
+        {
+            var r = runnerRenderers[i];
+            if (!r.sceneObject.ActiveInHierarchy) continue;
+            var m = r.mesh;
+            var w = r.sceneObject.transform.WorldMatrix;
+            var c = (m.boundsMin + m.boundsMax) * 0.5f;
+            float lo = m.boundsMin.Y + (m.boundsMax.Y - m.boundsMin.Y) * 0.25f;
+            float hi = m.boundsMin.Y + (m.boundsMax.Y - m.boundsMin.Y) * 0.75f;
+            body[n++] = Vector3.Transform(c with { Y = lo }, w);
+            body[n++] = Vector3.Transform(c with { Y = hi }, w);
+        }
+        return n;
+    }
+
+    // ---- the obstacle ahead --------------------------------------------------------------
+
+    // The road's items are pooled and never made during play: the list is built once per track.
+    void RefreshWatched()
+    {
+        var track = EnvironManager.instace;
+        if (track == null || track == watchedTrack) return;
+        watchedTrack = track;
+        watched.Clear();
+        foreach (var entry in track.mItemCatalog)
+            for (int j = 0; j < entry.iNumCurentItems; j++) Watch(entry.m_ItemArray[j]);
+        // what may fade is known from here on, so a frame of play makes no new groups
+        foreach (var entry in track.mItemCatalog)
+            for (int j = 0; j < entry.iNumCurentItems; j++) PrepareGroups(entry.m_ItemArray[j]);
+        var villagers = Inhabitants.InhabitantsManager.instace;
+        if (villagers?.Hayrunner != null) PrepareGroups(villagers.Hayrunner);
+        if (villagers?.DaddyDaughter != null) PrepareGroups(villagers.DaddyDaughter);
+    }
+
+    void PrepareGroups(SceneObject root)
+    {
+        crossed.Clear();
+        CollectRenderers(root, crossed, stopAtItems: false);
+        foreach (var r in crossed)
+            if (!groupOf.ContainsKey(r)) GroupFor(r);
+        crossed.Clear();
+    }
+
+    void Watch(SceneObject o)
+    {
+        var item = o.Get<RoadItem>();
+        if (item != null && item.en_ItemType is enumItemType.Obstacle or enumItemType.Obstacle_Roll)
+        {
+            volumeScratch.Clear();
+            CollectVolumes(o, volumeScratch);
+            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, volumes = volumeScratch.ToArray() });
+        }
+        foreach (var c in o.transform.Children) WatchCarried(c.sceneObject);
+    }
+
+    void WatchCarried(SceneObject o)
+    {
+        if (o.tag == "Items") { Watch(o); return; }
+        foreach (var c in o.transform.Children) WatchCarried(c.sceneObject);
+    }
+
+    static void CollectVolumes(SceneObject o, List<TriggerVolume> into)
+    {
+        var v = o.Get<TriggerVolume>();
+        if (v != null) into.Add(v);
+        foreach (var c in o.transform.Children)
+            if (c.sceneObject.tag != "Items") CollectVolumes(c.sceneObject, into);
+    }
+
+    /// <summary>The obstacle in the runner's lane he reaches next, if he reaches it within the lead time.</summary>
+    RoadItem? NearestObstacle(Vector3 runner, Controller.Position lane, float speed)
+    {
+        float x = lane switch { Controller.Position.Left => -2f, Controller.Position.Right => 2f, _ => 0f };
+        float front = runner.Z + RunTuning.BodyRadius;
+        float horizon = speed * SightTuning.ObstacleLeadSeconds;
+        RoadItem? best = null;
+        float bestNear = float.MaxValue;
+        foreach (var w in watched)
+        {
+            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            foreach (var v in w.volumes)
+            {
+                if (!v.sceneObject.ActiveInHierarchy) continue;
+                var b = v.Bounds;
+                if (b.max.X < x - 1f || b.min.X > x + 1f) continue;
+                // on his level: not a barrier on the road far under the canyon bridge he runs on
+                if (b.max.Y < runner.Y - 1f || b.min.Y > runner.Y + RunTuning.BodyHeight + 1f) continue;
+                float near = b.min.Z - front;
+                if (near < 0f || near > horizon || near >= bestNear) continue;
+                bestNear = near;
+                best = w.item;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The centre of the obstacle's volumes and their corners, drawn a third of the way in.</summary>
+    int ObstacleSamples(RoadItem item)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var w in watched)
+        {
+            if (w.item != item) continue;
+            foreach (var v in w.volumes)
+            {
+                if (!v.sceneObject.ActiveInHierarchy) continue;
+                var b = v.Bounds;
+                min = Vector3.Min(min, b.min);
+                max = Vector3.Max(max, b.max);
+            }
+            break;
+        }
+        if (min.X > max.X) return 0;
+        var c = (min + max) * 0.5f;
+        var h = (max - min) * (0.5f * 0.67f);
+        obstaclePoints[0] = c;
+        int n = 1;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                    obstaclePoints[n++] = c + new Vector3(sx * h.X, sy * h.Y, sz * h.Z);
+        return n;
+    }
+
+    // ---- fading --------------------------------------------------------------------------
+
+    void Want(MeshRenderer r, float target, long frame)
+    {
+        // The land, the bursts and the runner find no group, and are not noted, so that they cost nothing.
+        if (!groupOf.TryGetValue(r, out var g)) g = GroupFor(r);
+        if (g == null) return;
+        if (g.wantedFrame != frame || target < g.target) g.target = target;
+        g.wantedFrame = frame;
+        if (!g.listed) { g.listed = true; fading.Add(g); }
+    }
+
+    void StepFades(float dt)
+    {
+        long frame = world.Clock.FrameCount;
+        for (int i = fading.Count - 1; i >= 0; i--)
+        {
+            var g = fading[i];
+            if (g.root.IsRemoved) { Drop(i, g); continue; }
+            float target = g.wantedFrame == frame ? g.target : 1f;
+            if (g.fade > target) g.fade = MathF.Max(target, g.fade - dt / SightTuning.FadeOutSeconds);
+            else g.fade = MathF.Min(target, g.fade + dt / SightTuning.FadeInSeconds);
+            foreach (var r in g.renderers) r.fade = g.fade;
+            if (g.fade >= 1f && g.wantedFrame != frame) { g.listed = false; fading.RemoveAt(i); }
+        }
+    }
+
+    void Drop(int index, FadeGroup g)
+    {
+        fading.RemoveAt(index);
+        g.listed = false;
+        groupAt.Remove(g.root);
+        foreach (var r in g.renderers) groupOf.Remove(r);
+    }
+
+    /// <summary>
+    /// What fades together: a whole item (a sack hanging in the barn is an item of its own), a whole
+    /// villager. The land and the short bursts never fade.
+    /// </summary>
+    FadeGroup? GroupFor(MeshRenderer r)
+    {
+        SceneObject? root = null;
+        for (var t = r.sceneObject.transform; t != null; t = t.Parent)
+        {
+            var o = t.sceneObject;
+            if (o.Get<DestroyEffect>() != null) return null;
+            if (o.Get<RoadItem>() != null) { root = o; break; }
+            if (t.Parent == null) root = o;
+        }
+        if (root == null || IsLandPatch(root)) return null;
+        if (groupAt.TryGetValue(root, out var g)) return g;
+        g = new FadeGroup { root = root };
+        CollectRenderers(root, g.renderers, stopAtItems: true);
+        groupAt[root] = g;
+        foreach (var each in g.renderers) groupOf[each] = g;
+        return g;
+    }
+
+    static bool IsLandPatch(SceneObject o)
+    {
+        var track = EnvironManager.instace;
+        if (track == null) return false;
+        foreach (var p in track.m_LandPatch) if (p == o) return true;
+        return false;
+    }
+
+    static void CollectRenderers(SceneObject o, List<MeshRenderer> into, bool stopAtItems)
+    {
+        o.GetAll(into);
+        foreach (var c in o.transform.Children)
+            if (!stopAtItems || c.sceneObject.Get<RoadItem>() == null) CollectRenderers(c.sceneObject, into, stopAtItems);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Hayrunner.Game.Autoplay;
+using Hayrunner.Game.Content;
+using Hayrunner.Game.Content.Track;
+using Hayrunner.Game.Inhabitants;
+using Hayrunner.Game.Presentation;
+using Hayrunner.Game.Track;
+using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Scene;
+
+namespace Hayrunner.Tests.Game;
+
+/// <summary>The runner and the road ahead stay in sight: what comes in the way fades, bursts stay small.</summary>
+public class SightTests
+{
+    static RunnerSight Sight(GameSession s) => s.World.FindBehaviour<RunnerSight>() ?? throw new InvalidOperationException("no sight");
+
+    static float Fade(SceneObject root)
+    {
+        var all = new List<MeshRenderer>();
+        void Collect(SceneObject o) { o.GetAll(all); foreach (var c in o.transform.Children) Collect(c.sceneObject); }
+        Collect(root);
+        Assert.NotEmpty(all);
+        return all.Max(r => r.fade);
+    }
+
+    [Fact]
+    public void TheFatherCloseBehindFadesWhileTheRunnerStaysInViewThenComesBack()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        var father = s.Inhabitants.Hayrunner!;
+        Assert.True(s.Host.RunUntil(() => s.Inhabitants.en_DaddyState == InhabitantsManager.enumDaddyState.DADDY_CHASE, 5));
+        float faintest = 1f;
+        for (int i = 0; i < 90; i++)
+        {
+            s.Host.Frame();
+            faintest = MathF.Min(faintest, Fade(father));
+            Assert.True(Sight(s).runnerInView >= 0.5f, $"only {Sight(s).runnerInView:P0} of the runner in view with the father behind him");
+        }
+        Assert.True(faintest <= SightTuning.OccluderFade + 1e-3f, $"the father between the eye and the runner was drawn at {faintest}");
+
+        Assert.True(s.Host.RunUntil(() => s.Inhabitants.en_DaddyState == InhabitantsManager.enumDaddyState.DADDY_IDLE, 10));
+        s.Host.RunSeconds(1.5);
+        Assert.Equal(1f, Fade(father));
+    }
+
+    [Fact]
+    public void AScaffoldOverTheRollingRunnerFadesAndIsInViewAllTheWayThere()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Host.RunSeconds(3);
+        // one of the track's own scaffolds, so it is watched as the road's obstacles are
+        float front = s.Runner.transform.Position.Z + 12f;
+        var scaffold = EnvironManager.instace!.mItemCatalog[(int)enumItemId.ITEMS_SCAFFOLD_SHOT].m_ItemArray[0];
+        scaffold.transform.SetParent(null);
+        scaffold.transform.Position = new System.Numerics.Vector3(0, 0, front + CatalogValues.Length(enumItemId.ITEMS_SCAFFOLD_SHOT));
+        scaffold.SetActive(true);
+        float faintest = 1f;
+        bool watched = false;
+        for (int i = 0; i < 300 && s.Runner.transform.Position.Z < front - 1.5f; i++)
+        {
+            s.Host.Frame();
+            if (Sight(s).obstacleInView >= 0) { watched = true; Assert.True(Sight(s).obstacleInView >= 0.5f); }
+        }
+        Assert.True(watched, "the scaffold ahead in the lane was never watched");
+        s.Host.Hold(Key.S, 1.2f);
+        for (int i = 0; i < 60; i++) { s.Host.Frame(); faintest = MathF.Min(faintest, Fade(scaffold)); }
+        Assert.True(faintest < SightLines.HidingOpacity, $"the scaffold over the runner stayed at {faintest}");
+        Assert.True(ItemsFixture.RunPast(s, scaffold, beyond: 12f));
+        Assert.True(s.Run.life > 0 && s.Run.isPlaying, "the runner did not get under the scaffold");
+        s.Host.RunSeconds(1);
+        Assert.Equal(1f, Fade(scaffold));
+    }
+
+    [Fact]
+    public void ACoinGlintIsShortAndRunsBesideTheRunnerWithoutHidingHim()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        s.Host.RunSeconds(3);
+        ItemsFixture.Place(s, enumItemId.ITEMS_COIN, 3f);
+        Assert.True(s.Host.RunUntil(() => s.Run.coin > 0, 3), "the coin was never picked up");
+        var glint = s.World.Objects.First(o => o.name == "FxCoinSparkle" && o.ActiveInHierarchy);
+        // from its first whole frame on, it keeps its place beside him
+        s.Host.Frame();
+        var offset = glint.transform.Position - s.Runner.transform.Position;
+        int frames = 1;
+        while (glint.ActiveInHierarchy && frames < 120)
+        {
+            s.Host.Frame();
+            frames++;
+            if (!glint.ActiveInHierarchy) break;
+            Assert.Equal(offset.Z, (glint.transform.Position - s.Runner.transform.Position).Z, 3);
+            Assert.Equal(1f, Sight(s).runnerInView);
+        }
+        Assert.InRange(frames / 60f, EffectTemplates.Lifetime - 0.05f, EffectTemplates.Lifetime + 0.05f);
+    }
+
+    [Fact]
+    public void TheReportTellsHowMuchOfTheRunnerAndTheObstaclesAheadWasInView()
+    {
+        var player = new AutoPlayer(1);
+        string path = Path.Combine(Path.GetTempPath(), "hayrunner-sight-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using (var s = new GameSession(seed: 4, options: o => { o.feedInput = player.Feed; o.reportPath = path; }))
+            {
+                s.Host.RunSeconds(45);
+                s.Host.Recorder.WriteReport();
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var v = doc.RootElement.GetProperty("visibility");
+            Assert.InRange(v.GetProperty("framesOfPlay").GetInt64(), 60 * 30, 60 * 45);
+            Assert.Equal(1.0, v.GetProperty("median").GetDouble());
+            Assert.InRange(v.GetProperty("shareBelowHalf").GetDouble(), 0, 0.05);
+            var o = v.GetProperty("obstacle");
+            Assert.True(o.GetProperty("reached").GetInt32() >= 10);
+            Assert.Equal(1.0, o.GetProperty("inViewFrom1_5s").GetDouble());
+            Assert.InRange(o.GetProperty("clearOfRunnerFrom1_5s").GetDouble(), 0, 1);
+        }
+        finally { File.Delete(path); }
+    }
+}
