@@ -44,8 +44,9 @@ public static class RenderTable
         Row("bare replay of its draw list", r.replay, r.replayCpu);
         Row("replay without the UI", r.scene, r.sceneCpu);
         Row("floor (clear and swap)", r.floor, r.floorCpu);
-        Console.WriteLine("(CPU ms: every thread of the process, the software rasteriser's included)");
+        Console.WriteLine($"(CPU ms: every thread of the process, the software rasteriser's included; the game frame's main thread alone: {RenderBenchResult.Median(r.gameMainThreadCpu):0.00} ms)");
         Console.WriteLine($"UI (replay − replay without it): {ui:0.00} ms, {100 * ui / game:0.0}% of the game's frame");
+        Console.WriteLine($"outlined through what hides them: {r.roundsWithOutlines} rounds (at most {r.mostOutlined} objects); see-through: {r.roundsWithSeeThrough} rounds (at most {r.mostSeeThrough})");
         Console.WriteLine($"3D: {r.objects} objects, {r.vertices} vertices in {r.drawCalls} draw calls; outlined texts drawn anew over the rounds: {r.rebakes}");
 
         if (o.jsonPath != null)
@@ -70,10 +71,13 @@ public static class RenderTable
                 w.WriteNumber("gameOverFloor", Math.Round(game / floor, 3));
                 w.WriteNumber("gameCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameCpu), 3));
                 w.WriteNumber("floorCpuMedianMs", Math.Round(floorCpu, 3));
+                w.WriteNumber("gameMainThreadCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameMainThreadCpu), 3));
                 w.WriteNumber("objects", r.objects);
                 w.WriteNumber("drawCalls", r.drawCalls);
                 w.WriteNumber("vertices", r.vertices);
                 w.WriteNumber("rebakes", r.rebakes);
+                w.WriteNumber("roundsWithOutlines", r.roundsWithOutlines);
+                w.WriteNumber("roundsWithSeeThrough", r.roundsWithSeeThrough);
                 w.WriteEndObject();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

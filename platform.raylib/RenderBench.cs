@@ -9,8 +9,22 @@ namespace Hayrunner.Platform.Raylib;
 /// same draw list, and the floor (the same window doing nothing but clear and swap), interleaved
 /// round by round so that load from elsewhere on the machine falls on all of them alike.
 /// </summary>
-public static class RenderBench
+public static partial class RenderBench
 {
+    struct TimeSpec { public long seconds, nanoseconds; }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread so far, in ms (0 where the clock cannot be read).</summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        if (!OperatingSystem.IsLinux()) return 0;
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.seconds * 1e3 + t.nanoseconds / 1e6 : 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
+    }
+
     /// <summary>Drawn frames of play between the warm-up and the first round (uploads, shader compiles, JIT).</summary>
     const int DrawnWarmupFrames = 240;
 
@@ -51,6 +65,7 @@ public static class RenderBench
                 scene = new double[rounds],
                 floor = new double[rounds],
                 gameCpu = new double[rounds],
+                gameMainThreadCpu = new double[rounds],
                 replayCpu = new double[rounds],
                 sceneCpu = new double[rounds],
                 floorCpu = new double[rounds],
@@ -58,10 +73,15 @@ public static class RenderBench
             int done = 0;
             for (; done < rounds && session.Running; done++)
             {
-                double cpu = CpuMs();
+                double cpu = CpuMs(), own = ThreadCpuMs();
                 session.GameFrame(out r.game[done]);
                 r.gameCpu[done] = CpuMs() - cpu;
+                r.gameMainThreadCpu[done] = ThreadCpuMs() - own;
                 r.rebakes += session.RebakedLastFrame;
+                if (session.Outlined > 0) r.roundsWithOutlines++;
+                if (session.SeeThrough > 0) r.roundsWithSeeThrough++;
+                r.mostOutlined = Math.Max(r.mostOutlined, session.Outlined);
+                r.mostSeeThrough = Math.Max(r.mostSeeThrough, session.SeeThrough);
                 if (ready()) r.roundsInRun++;
                 int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
 
@@ -90,6 +110,7 @@ public static class RenderBench
                 Array.Resize(ref r.scene, done);
                 Array.Resize(ref r.floor, done);
                 Array.Resize(ref r.gameCpu, done);
+                Array.Resize(ref r.gameMainThreadCpu, done);
                 Array.Resize(ref r.replayCpu, done);
                 Array.Resize(ref r.sceneCpu, done);
                 Array.Resize(ref r.floorCpu, done);

@@ -20,8 +20,12 @@ public sealed class RenderBenchResult
     /// included, in ms: the work itself, which other load on the machine delays but does not add to.
     /// </summary>
     public double[] gameCpu = [], replayCpu = [], sceneCpu = [], floorCpu = [];
+    /// <summary>The game frames' CPU time on the main thread alone (update, drawing calls, the driver's vertex work), in ms.</summary>
+    public double[] gameMainThreadCpu = [];
     /// <summary>The 3D objects and draw calls of the last frame, and outlined texts drawn anew over all rounds.</summary>
     public int objects, drawCalls, vertices, rebakes;
+    /// <summary>Rounds whose game frame drew outlined (shown through) or see-through objects, and the most in one frame.</summary>
+    public int roundsWithOutlines, roundsWithSeeThrough, mostOutlined, mostSeeThrough;
 
     public static double Median(double[] values)
     {

@@ -41,6 +41,9 @@ internal sealed unsafe class SceneRenderer
 
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Objects drawn last frame with an outline showing through what hides them, and see-through ones.</summary>
+    public int OutlinedLastFrame { get; private set; }
+    public int SeeThroughLastFrame { get; private set; }
     /// <summary>Vertices sent through the vertex shader last frame (indexed ones counted once per index).</summary>
     public int VerticesLastFrame { get; private set; }
 
@@ -129,6 +132,7 @@ internal sealed unsafe class SceneRenderer
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         VerticesLastFrame = 0;
+        OutlinedLastFrame = SeeThroughLastFrame = 0;
         if (itemCount == 0) return;
         Submit();
     }
@@ -179,6 +183,8 @@ internal sealed unsafe class SceneRenderer
             lastTexture = uint.MaxValue;
             blending = true;
             int outlined = FirstOfPass(1), seeThrough = FirstOfPass(2);
+            OutlinedLastFrame = seeThrough - outlined;
+            SeeThroughLastFrame = itemCount - seeThrough;
             DrawBatches(0, outlined);
             DrawOutlines(outlined, seeThrough, world.Render.silhouetteColour);
             DrawBatches(outlined, itemCount);
