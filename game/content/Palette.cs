@@ -10,6 +10,7 @@ public static class Palette
     public static readonly Rgba LaneLine = Rgba.Hex(0xF4EEDC);
     public static readonly Rgba Grass = Rgba.Hex(0x6FA84B);
     public static readonly Rgba GrassDark = Rgba.Hex(0x5E9440);
+    public static readonly Rgba GrassFar = Rgba.Hex(0x67A046);
     public static readonly Rgba Wheat = Rgba.Hex(0xE2C35C);
     public static readonly Rgba Soil = Rgba.Hex(0x8B6A45);
     public static readonly Rgba Wood = Rgba.Hex(0x8B5A2B);
@@ -21,6 +22,8 @@ public static class Palette
     public static readonly Rgba LeavesLight = Rgba.Hex(0x58A043);
     public static readonly Rgba Trunk = Rgba.Hex(0x6B4A2F);
     public static readonly Rgba Sky = Rgba.Hex(0x9FD0F0);
+    public static readonly Rgba SkyHigh = Rgba.Hex(0x62A6DE);
+    // The haze of a summer afternoon: the far road and the sky's foot share it.
     public static readonly Rgba Fog = Rgba.Hex(0xCFE3EC);
 
     // Road items: coins and power-ups bright and saturated so they read at speed against the road.
@@ -33,11 +36,21 @@ public static class Palette
     public static readonly Rgba StrawDark = Rgba.Hex(0xB8952F);
     public static readonly Rgba Twine = Rgba.Hex(0x7A5A2A);
     public static readonly Rgba SignalRed = Rgba.Hex(0xD7261E);
+    // What an obstacle asks for is told by its marking, and the three markings differ in lightness and
+    // in the blue-yellow contrast that red-green colour blindness keeps, as well as in shape:
+    // jump over it: yellow and black, with an upward chevron;
+    public static readonly Rgba JumpYellow = Rgba.Hex(0xFFCC1A);
+    public static readonly Rgba JumpBlack = Rgba.Hex(0x262320);
+    // roll under it: blue and white, with downward chevrons, and open space beneath;
+    public static readonly Rgba RollBlue = Rgba.Hex(0x1F5FD6);
+    // go round it: red and white, on something tall and solid.
+    public static readonly Rgba DodgeRed = Rgba.Hex(0xB01A17);
     public static readonly Rgba Steel = Rgba.Hex(0x9AA3A8);
     public static readonly Rgba SteelDark = Rgba.Hex(0x5D666B);
     public static readonly Rgba Tyre = Rgba.Hex(0x2A2A2A);
     public static readonly Rgba TrailerBlue = Rgba.Hex(0x2F6DB5);
-    public static readonly Rgba TrailerGreen = Rgba.Hex(0x3E8E41);
+    // The ramp trailer, run over: teal keeps apart from the red of "go round" and the straw of "jump" for every eye.
+    public static readonly Rgba RampTeal = Rgba.Hex(0x2E9C8C);
     public static readonly Rgba Plank = Rgba.Hex(0xC9935A);
     public static readonly Rgba MagnetRed = Rgba.Hex(0xE3342F);
     public static readonly Rgba JumpGreen = Rgba.Hex(0x4CD964);

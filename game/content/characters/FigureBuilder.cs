@@ -7,7 +7,10 @@ namespace Hayrunner.Game.Content.Characters;
 /// <summary>Builds a jointed figure (body, head, arms, legs) under a root whose origin is at the feet.</summary>
 public static class FigureBuilder
 {
-    sealed record Parts(Mesh body, Mesh head, Mesh armL, Mesh armR, Mesh legL, Mesh legR);
+    sealed record Parts(Mesh body, Mesh head, Mesh upperArm, Mesh forearm, Mesh thigh, Mesh shin);
+
+    // Where the elbow and the knee sit below the shoulder and the hip, before the figure's scale.
+    const float Elbow = 0.28f, Knee = 0.42f;
 
     static readonly Dictionary<string, Parts> cache = new();
 
@@ -19,14 +22,15 @@ public static class FigureBuilder
         body.Add(new MeshRenderer(parts.body));
         var head = body.AddChild("Head", new Vector3(0, 0.62f * s, 0));
         head.Add(new MeshRenderer(parts.head));
-        var armL = body.AddChild("ArmL", new Vector3(-0.3f * g * s, 0.55f * s, 0));
-        armL.Add(new MeshRenderer(parts.armL));
-        var armR = body.AddChild("ArmR", new Vector3(0.3f * g * s, 0.55f * s, 0));
-        armR.Add(new MeshRenderer(parts.armR));
-        var legL = body.AddChild("LegL", new Vector3(-0.12f * g * s, 0, 0));
-        legL.Add(new MeshRenderer(parts.legL));
-        var legR = body.AddChild("LegR", new Vector3(0.12f * g * s, 0, 0));
-        legR.Add(new MeshRenderer(parts.legR));
+        foreach (var (side, arm, forearm, leg, shin) in new[] { (-1f, "ArmL", "ForearmL", "LegL", "ShinL"), (1f, "ArmR", "ForearmR", "LegR", "ShinR") })
+        {
+            var upper = body.AddChild(arm, new Vector3(side * 0.3f * g * s, 0.55f * s, 0));
+            upper.Add(new MeshRenderer(parts.upperArm));
+            upper.AddChild(forearm, new Vector3(0, -Elbow * s, 0)).Add(new MeshRenderer(parts.forearm));
+            var thigh = body.AddChild(leg, new Vector3(side * 0.12f * g * s, 0, 0));
+            thigh.Add(new MeshRenderer(parts.thigh));
+            thigh.AddChild(shin, new Vector3(0, -Knee * s, 0)).Add(new MeshRenderer(parts.shin));
+        }
     }
 
     static Parts PartsOf(FigureLook look)
@@ -83,23 +87,19 @@ public static class FigureBuilder
                 break;
         }
 
-        Mesh Arm()
-        {
-            var a = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
-            a.Box(new Vector3(0, -0.26f, 0), new Vector3(0.13f * g, 0.54f, 0.13f * g), l.shirt);
-            a.Sphere(new Vector3(0, -0.57f, 0), 0.07f * g, l.skin, 5, 8);
-            return a.Build($"{l.name}-arm");
-        }
-        Mesh Leg()
-        {
-            var a = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
-            var legColour = l.dress ? l.skin : l.trousers;
-            a.Box(new Vector3(0, -0.41f, 0), new Vector3(0.17f * g, 0.82f, 0.18f * g), legColour);
-            a.Box(new Vector3(0, -0.86f, 0.05f), new Vector3(0.18f * g, 0.09f, 0.3f), l.shoes);
-            return a.Build($"{l.name}-leg");
-        }
-        var arm = Arm();
-        var leg = Leg();
-        return new Parts(body.Build($"{l.name}-body"), head.Build($"{l.name}-head"), arm, arm, leg, leg);
+        // Each limb in two parts that overlap a little at the joint, so that a bend shows no gap.
+        var upperArm = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
+        upperArm.Box(new Vector3(0, -Elbow / 2, 0), new Vector3(0.13f * g, Elbow + 0.04f, 0.13f * g), l.shirt);
+        var forearm = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
+        forearm.Box(new Vector3(0, -0.13f, 0), new Vector3(0.12f * g, 0.28f, 0.12f * g), l.shirt);
+        forearm.Sphere(new Vector3(0, -0.57f + Elbow, 0), 0.07f * g, l.skin, 5, 8);
+        var legColour = l.dress ? l.skin : l.trousers;
+        var thigh = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
+        thigh.Box(new Vector3(0, -Knee / 2, 0), new Vector3(0.17f * g, Knee + 0.04f, 0.18f * g), legColour);
+        var shin = new MeshBuilder().At(Vector3.Zero, default, new Vector3(s));
+        shin.Box(new Vector3(0, -0.2f, 0), new Vector3(0.16f * g, 0.42f, 0.17f * g), legColour);
+        shin.Box(new Vector3(0, -0.86f + Knee, 0.05f), new Vector3(0.18f * g, 0.09f, 0.3f), l.shoes);
+        return new Parts(body.Build($"{l.name}-body"), head.Build($"{l.name}-head"), upperArm.Build($"{l.name}-upper-arm"),
+            forearm.Build($"{l.name}-forearm"), thigh.Build($"{l.name}-thigh"), shin.Build($"{l.name}-shin"));
     }
 }

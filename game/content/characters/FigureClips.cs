@@ -20,8 +20,14 @@ public static class FigureClips
         p[Head] = new JointPose(new Vector3(-lean * 0.5f, -3f * s, 0));
         p[LegL] = new JointPose(new Vector3(-legSwing * s, 0, 0));
         p[LegR] = new JointPose(new Vector3(legSwing * s, 0, 0));
+        // The knee folds as the leg swings back and through, and straightens to land in front.
+        p[ShinL] = new JointPose(new Vector3(15f + legSwing * 1.2f * (1 - s) / 2, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(15f + legSwing * 1.2f * (1 + s) / 2, 0, 0));
+        // Arms pump bent at the elbow, as a runner's do.
         p[ArmL] = new JointPose(new Vector3(armSwing * s, 0, -6));
         p[ArmR] = new JointPose(new Vector3(-armSwing * s, 0, 6));
+        p[ForearmL] = new JointPose(new Vector3(-75f - 15f * s, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-75f + 15f * s, 0, 0));
     }
 
     public static AnimationClip Run(string name = "Run") => new(name, 0.62f, true, (t, p) =>
@@ -40,12 +46,16 @@ public static class FigureClips
     public static AnimationClip GameStart(string name = "GameStart") => new(name, 1.2f, false, (t, p) =>
     {
         float k = Ease(t / 0.5f);
-        p[Body] = new JointPose(new Vector3(22f * k, -25f * k, 0), new Vector3(0, -0.12f * k, 0));
+        p[Body] = new JointPose(new Vector3(22f * k, -25f * k, 0), new Vector3(0, -0.16f * k, 0));
         p[Head] = new JointPose(new Vector3(-10f * k, -55f * k + 10f * Wave(t, 0.4f) * k, 0));
         p[ArmL] = new JointPose(new Vector3(35f * k, 0, -10f * k));
         p[ArmR] = new JointPose(new Vector3(-45f * k, 0, 10f * k));
-        p[LegL] = new JointPose(new Vector3(-30f * k, 0, 0));
-        p[LegR] = new JointPose(new Vector3(20f * k, 0, 0));
+        p[ForearmL] = new JointPose(new Vector3(-40f * k, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-80f * k, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-45f * k, 0, 0));
+        p[LegR] = new JointPose(new Vector3(15f * k, 0, 0));
+        p[ShinL] = new JointPose(new Vector3(55f * k, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(35f * k, 0, 0));
     });
 
     public static AnimationClip Turn(string name, bool left) => new(name, 0.4f, false, (t, p) =>
@@ -59,45 +69,73 @@ public static class FigureClips
         p[ArmR].rotation.Z += 30f * k;
     });
 
+    /// <summary>Take-off: the lead knee drives up, the back leg pushes off, the arms swing up bent.</summary>
     public static AnimationClip JumpUp(string name = "JumpUp") => new(name, 0.3f, false, (t, p) =>
     {
         float k = Ease(t / 0.3f);
-        p[Body] = new JointPose(new Vector3(10f, 0, 0));
-        p[LegL] = new JointPose(new Vector3(-60f * k, 0, 0));
+        p[Body] = new JointPose(new Vector3(12f, 0, 0));
+        p[Head] = new JointPose(new Vector3(-8f * k, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-75f * k, 0, 0));
+        p[ShinL] = new JointPose(new Vector3(20f + 70f * k, 0, 0));
         p[LegR] = new JointPose(new Vector3(25f * k, 0, 0));
-        p[ArmL] = new JointPose(new Vector3(-120f * k, 0, -15f));
-        p[ArmR] = new JointPose(new Vector3(-100f * k, 0, 15f));
+        p[ShinR] = new JointPose(new Vector3(15f + 25f * k, 0, 0));
+        p[ArmL] = new JointPose(new Vector3(-20f - 45f * k, 0, -12f));
+        p[ArmR] = new JointPose(new Vector3(20f - 10f * k, 0, 12f));
+        p[ForearmL] = new JointPose(new Vector3(-75f - 20f * k, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-75f, 0, 0));
     });
 
+    /// <summary>In the air: knees drawn up, elbows bent, the arms a little out for balance.</summary>
     public static AnimationClip JumpLoop(string name = "JumpLoop") => new(name, 0.8f, true, (t, p) =>
     {
         float w = Wave(t, 0.8f);
-        p[Body] = new JointPose(new Vector3(8f, 0, 0));
-        p[LegL] = new JointPose(new Vector3(-55f + 6f * w, 0, 0));
-        p[LegR] = new JointPose(new Vector3(20f - 6f * w, 0, 0));
-        p[ArmL] = new JointPose(new Vector3(-70f, 0, -40f + 8f * w));
-        p[ArmR] = new JointPose(new Vector3(-60f, 0, 40f - 8f * w));
+        p[Body] = new JointPose(new Vector3(14f, 0, 0));
+        p[Head] = new JointPose(new Vector3(-10f, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-70f + 6f * w, 0, -4f));
+        p[ShinL] = new JointPose(new Vector3(95f - 6f * w, 0, 0));
+        p[LegR] = new JointPose(new Vector3(-30f - 6f * w, 0, 4f));
+        p[ShinR] = new JointPose(new Vector3(85f + 6f * w, 0, 0));
+        p[ArmL] = new JointPose(new Vector3(-35f, 0, -28f + 5f * w));
+        p[ArmR] = new JointPose(new Vector3(-25f, 0, 28f - 5f * w));
+        p[ForearmL] = new JointPose(new Vector3(-85f, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-85f, 0, 0));
     });
 
     public static AnimationClip JumpDown(string name = "JumpDown") => new(name, 0.25f, false, (t, p) =>
     {
         float k = 1f - Ease(t / 0.25f);
         p[Body] = new JointPose(new Vector3(20f * k, 0, 0), new Vector3(0, -0.15f * k, 0));
-        p[LegL] = new JointPose(new Vector3(-40f * k, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-45f * k, 0, 0));
         p[LegR] = new JointPose(new Vector3(-40f * k, 0, 0));
+        p[ShinL] = new JointPose(new Vector3(60f * k, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(55f * k, 0, 0));
+        p[ForearmL] = new JointPose(new Vector3(-60f * k, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-60f * k, 0, 0));
     });
 
-    /// <summary>A tucked forward roll: the body turns a full circle about the hips, close to the ground.</summary>
+    /// <summary>
+    /// A tucked forward roll: knees pulled to the chest and hugged, chin down, the body turning a full
+    /// circle about the hips close to the ground.
+    /// </summary>
     public static AnimationClip Roll(string name = "Roll") => new(name, 0.75f, false, (t, p) =>
     {
         float u = Math.Clamp(t / 0.75f, 0f, 1f);
-        float tuck = MathF.Sin(u * MathF.PI);
-        p[Body] = new JointPose(new Vector3(360f * Ease(u), 0, 0), new Vector3(0, -0.45f * tuck, 0));
-        p[Head] = new JointPose(new Vector3(30f * tuck, 0, 0));
-        p[LegL] = new JointPose(new Vector3(-110f * tuck, 0, 0));
-        p[LegR] = new JointPose(new Vector3(-110f * tuck, 0, 0));
-        p[ArmL] = new JointPose(new Vector3(-80f * tuck, 0, -10f));
-        p[ArmR] = new JointPose(new Vector3(-80f * tuck, 0, 10f));
+        // Tucked within the first tenth and untucked in the last, so the whole turn is a ball.
+        float tuck = Ease(u / 0.12f) * Ease((1f - u) / 0.12f);
+        float turn = 360f * Ease(u);
+        // The ball rolls on the road: its middle, half a unit up and a little above the hips in the
+        // body's own frame, stays at the same height as the body turns about the hips.
+        float lift = -0.33f - 0.45f * MathF.Cos(turn * MathF.PI / 180f);
+        p[Body] = new JointPose(new Vector3(turn, 0, 0), new Vector3(0, lift * tuck, 0));
+        p[Head] = new JointPose(new Vector3(50f * tuck, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-135f * tuck, 0, -4f * tuck));
+        p[LegR] = new JointPose(new Vector3(-135f * tuck, 0, 4f * tuck));
+        p[ShinL] = new JointPose(new Vector3(150f * tuck, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(150f * tuck, 0, 0));
+        p[ArmL] = new JointPose(new Vector3(-55f * tuck, 0, -8f));
+        p[ArmR] = new JointPose(new Vector3(-55f * tuck, 0, 8f));
+        p[ForearmL] = new JointPose(new Vector3(-95f * tuck, 0, 0));
+        p[ForearmR] = new JointPose(new Vector3(-95f * tuck, 0, 0));
     });
 
     public static AnimationClip Dead(string name = "Dead") => new(name, 0.9f, false, (t, p) =>
@@ -111,23 +149,32 @@ public static class FigureClips
         p[LegR] = new JointPose(new Vector3(-60f * k, 0, 8f * k));
     });
 
-    /// <summary>The father's heavy run.</summary>
+    /// <summary>The father's heavy run, his right fist shaking over his head.</summary>
     public static AnimationClip DaddyRun() => new("Daddy_Run", 0.7f, true, (t, p) =>
     {
         Stride(p, t / 0.7f * MathF.Tau, 40f, 45f, 10f, 0.06f);
-        p[ArmR].rotation.X -= 40f; // shaking a fist as he runs
+        float shake = Wave(t, 0.35f);
+        p[ArmR] = new JointPose(new Vector3(-160f + 12f * shake, 0, 18f));
+        p[ForearmR] = new JointPose(new Vector3(-55f + 20f * shake, 0, 0));
     });
 
-    /// <summary>The father stops and shakes his fist at the runner.</summary>
+    /// <summary>
+    /// The father stops and shouts after the runner: leaning in, one hand cupped at his mouth, the
+    /// other fist shaking high, feet planted apart.
+    /// </summary>
     public static AnimationClip DaddyGameStart() => new("Daddy_GameStart", 1.0f, true, (t, p) =>
     {
         float w = Wave(t, 0.25f);
-        p[Body] = new JointPose(new Vector3(-6f, 0, 0));
-        p[Head] = new JointPose(new Vector3(-8f + 5f * w, 0, 4f * w));
-        p[ArmR] = new JointPose(new Vector3(-160f + 15f * w, 0, 10f));
-        p[ArmL] = new JointPose(new Vector3(-20f, 0, -35f));
-        p[LegL] = new JointPose(new Vector3(-8f, 0, -4f));
-        p[LegR] = new JointPose(new Vector3(6f, 0, 4f));
+        p[Body] = new JointPose(new Vector3(12f, 0, 0), new Vector3(0, -0.04f, 0));
+        p[Head] = new JointPose(new Vector3(-22f + 5f * w, 0, 3f * w));
+        p[ArmR] = new JointPose(new Vector3(-165f + 15f * w, 0, 22f));
+        p[ForearmR] = new JointPose(new Vector3(-50f + 25f * w, 0, 0));
+        p[ArmL] = new JointPose(new Vector3(-70f, 0, -30f));
+        p[ForearmL] = new JointPose(new Vector3(-125f, 0, 0));
+        p[LegL] = new JointPose(new Vector3(-18f, 0, -10f));
+        p[LegR] = new JointPose(new Vector3(14f, 0, 10f));
+        p[ShinL] = new JointPose(new Vector3(20f, 0, 0));
+        p[ShinR] = new JointPose(new Vector3(10f, 0, 0));
     });
 
     public static AnimationClip GirlIdle() => new("Girl_Idle", 2f, true, (t, p) =>

@@ -9,6 +9,8 @@ static class FarmKit
     public const float PatchLength = 80f;
     // The road is 6.6 wide: three two-unit lanes and a little shoulder.
     public const float RoadHalfWidth = 3.3f;
+    // The ground reaches this far to each side: past where the haze is whole, even in the corners of the view.
+    public const float LandHalfWidth = 90f;
 
     /// <summary>The road of one patch: three lanes, the middle one a shade lighter, dashed lines between, solid edges.</summary>
     public static Mesh Road()
@@ -25,6 +27,14 @@ static class FarmKit
         b.Plane(new Vector3(-RoadHalfWidth + 0.15f, 0.008f, half), 0.16f, PatchLength, Palette.White);
         b.Plane(new Vector3(RoadHalfWidth - 0.15f, 0.008f, half), 0.16f, PatchLength, Palette.White);
         return b.Build("road");
+    }
+
+    /// <summary>Plain grass under a whole patch, a little below the fields and meadows laid on it.</summary>
+    public static Mesh Land()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, -0.2f, PatchLength / 2), new Vector3(2 * LandHalfWidth, 0.2f, PatchLength), Palette.GrassDark, Palette.GrassFar);
+        return b.Build("land");
     }
 
     /// <summary>Grass from the road's edge out to the given distance on one side (−1 left, +1 right).</summary>

@@ -12,8 +12,18 @@ public static class ItemClips
 
     // A coin turns once a second: quick enough to glint, slow enough to read as a coin.
     static readonly Lazy<AnimationClip> coinSpin = new(() => Spin(ItemRotate.CoinClip, 1f));
-    // Power-ups turn slowly, showing every side of their shape.
-    static readonly Lazy<AnimationClip> bonusSpin = new(() => Spin(ItemRotate.CoinClip, 2.5f));
+    // Power-ups keep their badge turned to the runner, so the icon reads from afar: they sway a
+    // little either way and bob, every 2.5 seconds.
+    static readonly Lazy<AnimationClip> bonusSpin = new(() =>
+    {
+        const float length = 2.5f;
+        return new AnimationClip(ItemRotate.CoinClip, length, loop: true, (t, pose) =>
+        {
+            float w = MathF.Sin(MathF.Tau * t / length);
+            pose[0].rotation = new Vector3(0, 28f * w, 0);
+            pose[0].offset = new Vector3(0, 0.08f * MathF.Sin(2f * MathF.Tau * t / length), 0);
+        });
+    });
 
     // The straw roll turns as fast as it rolls: one turn per circumference at the rolling speed.
     static readonly Lazy<AnimationClip> roll = new(() =>

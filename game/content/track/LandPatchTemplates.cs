@@ -13,12 +13,14 @@ namespace Hayrunner.Game.Content.Track;
 public static class LandPatchTemplates
 {
     public const int Count = 10;
+    const int Canyon = 9;
 
     static readonly Lazy<Mesh> road = new(FarmKit.Road);
+    static readonly Lazy<Mesh> land = new(FarmKit.Land);
     static readonly Lazy<Mesh>[] scenery =
     {
         new(Plain), new(Village), new(Farmstead), new(WheatFields), new(CabbageFields),
-        new(Windmill), new(Pond), new(PigPen), new(Orchard), new(Canyon),
+        new(Windmill), new(Pond), new(PigPen), new(Orchard), new(CanyonGorge),
     };
     static readonly string[] names =
     {
@@ -37,6 +39,8 @@ public static class LandPatchTemplates
             {
                 root.Add(new MeshRenderer(road.Value));
                 root.Add(new MeshRenderer(scenery[index].Value));
+                // Open country out to the haze on both sides; the canyon brings its own high ground.
+                if (index != Canyon) root.Add(new MeshRenderer(land.Value));
             });
         }
         return all;
@@ -45,6 +49,8 @@ public static class LandPatchTemplates
     /// <summary>The scenery mesh of a patch (its road is shared by all).</summary>
     public static Mesh Scenery(int index) => scenery[index].Value;
     public static Mesh RoadMesh => road.Value;
+    /// <summary>The wide ground under every patch but the canyon.</summary>
+    public static Mesh LandMesh => land.Value;
 
     static MeshBuilder Fenced(float fenceX = 7.5f)
     {
@@ -203,11 +209,11 @@ public static class LandPatchTemplates
     }
 
     // The canyon: the road runs on a ridge between two drops, rocky walls climb beyond, a creek below.
-    static Mesh Canyon()
+    static Mesh CanyonGorge()
     {
         var b = new MeshBuilder();
         var rnd = new Scatter(9);
-        const float floor = -9f, ledge = 4.2f, cliff = 17f;
+        const float floor = -9f, ledge = 4.2f, cliff = 17f, Plateau = 6f;
         foreach (float s in new[] { -1f, 1f })
         {
             // The narrow verge and the sheer drop beside the road.
@@ -227,6 +233,14 @@ public static class LandPatchTemplates
             }
             for (int i = 0; i < 8; i++)
                 Rock(b, new Vector3(s * rnd.Next(6f, 14f), floor + 0.6f, rnd.Next(2f, 78f)), new Vector3(rnd.Next(1f, 2.5f), rnd.Next(0.8f, 2f), rnd.Next(1f, 2.5f)), rnd.Next(0f, 40f), Palette.RockLight);
+            // The gorge is walled off at both ends, so that nothing under the next patch shows through it,
+            // and the high ground it cuts through reaches out to the haze beyond its walls.
+            foreach (float z in new[] { 0.25f, PatchLength - 0.25f })
+            {
+                const float x0 = ledge - 0.9f, x1 = cliff + 1.5f, top = -0.05f, bottom = floor - 0.2f;
+                b.Box(new Vector3(s * (x0 + x1) / 2, (top + bottom) / 2, z), new Vector3(x1 - x0, top - bottom, 0.5f), Palette.RockDark);
+            }
+            b.Box(new Vector3(s * (cliff + (FarmKit.LandHalfWidth - cliff) / 2), Plateau - 1f, PatchLength / 2), new Vector3(FarmKit.LandHalfWidth - cliff, 2f, PatchLength), Palette.RockDark, Palette.GrassDark);
             // Warning posts at the edge of the drop.
             for (float z = 4; z < PatchLength; z += 10f)
                 b.Box(new Vector3(s * (ledge - 0.3f), 0.5f, z), new Vector3(0.15f, 1f, 0.15f), z % 20 < 10 ? Palette.SignalRed : Palette.White);

@@ -30,27 +30,44 @@ static class ObstacleMeshes
     public static Mesh ScaffoldShort => scaffoldShort.Value;
     public static Mesh ScaffoldShort2 => scaffoldShort2.Value;
 
-    // A board of red and white stripes across the lane.
-    static void StripedBoard(MeshBuilder b, float y, float height, float z, int stripes)
+    // A board of stripes across the lane, facing the runner.
+    static void StripedBoard(MeshBuilder b, float y, float height, float z, int stripes, Rgba first, Rgba second, float width = ItemShapes.Width)
     {
-        float w = ItemShapes.Width / stripes;
+        float w = width / stripes;
         for (int i = 0; i < stripes; i++)
         {
-            float x = -ItemShapes.Width / 2 + w * (i + 0.5f);
-            b.Box(new Vector3(x, y, z), new Vector3(w, height, 0.08f), i % 2 == 0 ? Palette.SignalRed : Palette.White);
+            float x = -width / 2 + w * (i + 0.5f);
+            b.Box(new Vector3(x, y, z), new Vector3(w, height, 0.08f), i % 2 == 0 ? first : second);
         }
+    }
+
+    /// <summary>
+    /// A chevron on the face of a board that faces the runner (the board's front at z): pointing up
+    /// for "over it", down for "under it".
+    /// </summary>
+    static void Chevron(MeshBuilder b, Vector3 at, float size, bool up, Rgba colour)
+    {
+        float tilt = up ? 45f : -45f, arm = size * 0.72f, half = size * 0.25f;
+        b.At(at + new Vector3(-half, 0, 0), new Vector3(0, 0, -tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour);
+        b.At(at + new Vector3(half, 0, 0), new Vector3(0, 0, tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour);
+        b.Reset();
     }
 
     static Mesh BuildLowBarrier()
     {
         var b = new MeshBuilder();
-        // A road works trestle: striped board on two splayed legs, knee high.
-        StripedBoard(b, ItemShapes.LowBarrierTop - 0.17f, 0.34f, 0.5f, 6);
+        // A low road works fence, solid down to the road so nothing suggests going under it: a yellow
+        // board with black upward chevrons over a yellow-and-black kick board, on splayed legs.
+        float top = ItemShapes.LowBarrierTop;
+        b.Box(new Vector3(0, top - 0.19f, 0.5f), new Vector3(ItemShapes.Width, 0.38f, 0.08f), Palette.JumpYellow);
+        foreach (float x in new[] { -0.5f, 0f, 0.5f })
+            Chevron(b, new Vector3(x, top - 0.2f, 0.45f), 0.34f, up: true, Palette.JumpBlack);
+        StripedBoard(b, 0.3f, 0.36f, 0.5f, 7, Palette.JumpBlack, Palette.JumpYellow);
         foreach (float x in new[] { -0.75f, 0.75f })
             foreach (float tilt in new[] { -18f, 18f })
                 b.At(new Vector3(x, 0.36f, 0.5f), new Vector3(tilt, 0, 0)).Box(Vector3.Zero, new Vector3(0.07f, 0.76f, 0.07f), Palette.SteelDark);
         b.Reset();
-        b.Box(new Vector3(-0.75f, 0.95f, 0.5f), new Vector3(0.12f, 0.1f, 0.12f), Palette.CoinOrange);
+        b.Box(new Vector3(-0.75f, top + 0.05f, 0.5f), new Vector3(0.12f, 0.1f, 0.12f), Palette.CoinOrange);
         return b.Build("barrier-low");
     }
 
@@ -89,10 +106,12 @@ static class ObstacleMeshes
         b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, 8);
         b.Reset();
         // Bed, side boards and wheels.
-        b.Box(new Vector3(0, 0.75f, 4.8f), new Vector3(ItemShapes.Width, 0.3f, 7.6f), Palette.TrailerBlue, Palette.Wood);
+        b.Box(new Vector3(0, 0.75f, 4.8f), new Vector3(ItemShapes.Width, 0.3f, 7.6f), Palette.DodgeRed, Palette.Wood);
         foreach (float x in new[] { -0.88f, 0.88f })
-            b.Box(new Vector3(x, 1.1f, 4.8f), new Vector3(0.06f, 0.4f, 7.6f), Palette.TrailerBlue);
-        b.Box(new Vector3(0, 1.1f, 1.02f), new Vector3(ItemShapes.Width, 0.4f, 0.06f), Palette.TrailerBlue);
+            b.Box(new Vector3(x, 1.1f, 4.8f), new Vector3(0.06f, 0.4f, 7.6f), Palette.DodgeRed);
+        StripedBoard(b, 1.1f, 0.4f, 1.02f, 6, Palette.DodgeRed, Palette.White);
+        // A tall red-and-white marker on the load's front: a wall to go round, not a thing to jump.
+        StripedBoard(b, 2.2f, 1.5f, 1.04f, 5, Palette.White, Palette.DodgeRed, 1.5f);
         foreach (float z in new[] { 2.6f, 3.6f, 6.6f, 7.6f })
             foreach (float x in new[] { -0.8f, 0.8f })
                 Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f);
@@ -111,16 +130,17 @@ static class ObstacleMeshes
     static Mesh BuildHighBarrier()
     {
         var b = new MeshBuilder();
-        // A gate bar on two posts: open below, roll under it.
+        // A gate bar on two posts, open below: blue and white, with white downward chevrons on blue.
         foreach (float x in new[] { -0.86f, 0.86f })
         {
             b.Box(new Vector3(x, 1.15f, 0.5f), new Vector3(0.12f, 2.3f, 0.12f), Palette.SteelDark);
             b.Box(new Vector3(x, 0.04f, 0.5f), new Vector3(0.4f, 0.08f, 0.4f), Palette.SteelDark);
         }
         float bottom = ItemShapes.HighBarrierBottom, top = ItemShapes.HighBarrierTop;
-        StripedBoard(b, bottom + 0.2f, 0.4f, 0.5f, 6);
-        StripedBoard(b, top - 0.2f, 0.4f, 0.5f, 5);
-        b.Box(new Vector3(0, (bottom + top) / 2, 0.5f), new Vector3(1.6f, 0.4f, 0.06f), Palette.Gold);
+        StripedBoard(b, bottom + 0.17f, 0.34f, 0.5f, 6, Palette.RollBlue, Palette.White);
+        b.Box(new Vector3(0, (bottom + 0.34f + top) / 2, 0.5f), new Vector3(ItemShapes.Width, top - bottom - 0.34f, 0.08f), Palette.RollBlue);
+        foreach (float x in new[] { -0.5f, 0f, 0.5f })
+            Chevron(b, new Vector3(x, (bottom + 0.34f + top) / 2, 0.45f), 0.4f, up: false, Palette.White);
         b.Box(new Vector3(0, top + 0.05f, 0.5f), new Vector3(0.3f, 0.1f, 0.12f), Palette.CoinOrange);
         return b.Build("barrier-high");
     }
@@ -138,12 +158,16 @@ static class ObstacleMeshes
         // Plank seams across the deck.
         for (float z = ramp + 0.75f; z < len - ramp; z += 1.5f)
             b.Box(new Vector3(0, deck + 0.005f, z), new Vector3(w, 0.02f, 0.06f), Palette.Wood);
-        // Yellow and black warning chevrons at the ramp's foot.
-        for (int i = 0; i < 4; i++)
-            b.Box(new Vector3(-0.675f + i * 0.45f, 0.02f, 0.2f), new Vector3(0.45f, 0.04f, 0.3f), i % 2 == 0 ? Palette.Gold : Palette.Tyre);
-        // Green side boards, chassis and wheels under the deck.
+        // White arrows on the road at the ramp's foot, pointing up it: run straight on.
+        foreach (float z in new[] { -0.9f, -0.3f })
+        {
+            b.At(new Vector3(-0.22f, 0.015f, z), new Vector3(0, 45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White);
+            b.At(new Vector3(0.22f, 0.015f, z), new Vector3(0, -45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White);
+        }
+        b.Reset();
+        // Teal side boards, chassis and wheels under the deck.
         foreach (float x in new[] { -0.92f, 0.92f })
-            b.Box(new Vector3(x, 1.25f, len / 2), new Vector3(0.06f, 1.2f, len - 2 * ramp), Palette.TrailerGreen);
+            b.Box(new Vector3(x, 1.25f, len / 2), new Vector3(0.06f, 1.2f, len - 2 * ramp), Palette.RampTeal);
         b.Box(new Vector3(0, 0.7f, len / 2), new Vector3(1.4f, 0.2f, len - 2 * ramp), Palette.SteelDark);
         foreach (float z in new[] { 4.6f, 7.4f })
             foreach (float x in new[] { -0.8f, 0.8f })
@@ -174,7 +198,9 @@ static class ObstacleMeshes
         var pole = wooden ? Palette.Wood : Palette.Steel;
         var brace = wooden ? Palette.WoodLight : Palette.SteelDark;
         float deckBottom = ItemShapes.ScaffoldDeckBottom, top = ItemShapes.ScaffoldTop;
-        // Poles at the lane's edges, a plank deck to roll under, a guard rail on top.
+        // A builder's scaffold over the lane: poles at its edges, a working deck at head height with
+        // toe boards and a guard rail, and, facing the runner, a blue fascia with white downward
+        // chevrons over the open space to roll through.
         int bays = Math.Max(1, (int)MathF.Round(length / 4f));
         for (int i = 0; i <= bays; i++)
         {
@@ -183,18 +209,32 @@ static class ObstacleMeshes
                 b.Box(new Vector3(x, top / 2, z), new Vector3(0.1f, top, 0.1f), pole);
         }
         b.Box(new Vector3(0, deckBottom + 0.12f, length / 2), new Vector3(ItemShapes.Width, 0.24f, length), Palette.Plank, Palette.WoodLight);
-        b.Box(new Vector3(0, deckBottom - 0.03f, length / 2), new Vector3(ItemShapes.Width, 0.06f, length), Palette.SignalRed);
-        foreach (float x in new[] { -0.88f, 0.88f })
+        b.Box(new Vector3(0, deckBottom - 0.03f, length / 2), new Vector3(ItemShapes.Width, 0.06f, length), Palette.RollBlue);
+        float fascia = 0.5f;
+        b.Box(new Vector3(0, deckBottom + fascia / 2, -0.03f), new Vector3(ItemShapes.Width + 0.04f, fascia, 0.06f), Palette.RollBlue);
+        foreach (float x in new[] { -0.55f, 0f, 0.55f })
+            Chevron(b, new Vector3(x, deckBottom + fascia / 2, -0.08f), 0.38f, up: false, Palette.White);
+        foreach (float x in new[] { -0.92f, 0.92f })
         {
+            StripedSide(b, x, deckBottom + 0.15f, 0.3f, length);
             b.Box(new Vector3(x, top - 0.05f, length / 2), new Vector3(0.08f, 0.08f, length), pole);
-            b.Box(new Vector3(x, (deckBottom + top) / 2 + 0.2f, length / 2), new Vector3(0.06f, 0.06f, length), brace);
+            b.Box(new Vector3(x, (deckBottom + top) / 2 + 0.25f, length / 2), new Vector3(0.06f, 0.06f, length), brace);
         }
-        // Cross bars over the deck.
+        // Cross bars over the deck, and diagonal braces down the sides.
         for (int i = 0; i <= bays; i++)
         {
             float z = 0.1f + (length - 0.2f) * i / bays;
             b.Box(new Vector3(0, top - 0.05f, z), new Vector3(ItemShapes.Width, 0.08f, 0.08f), pole);
         }
+        for (int i = 0; i < bays; i++)
+        {
+            float z0 = 0.1f + (length - 0.2f) * i / bays, z1 = 0.1f + (length - 0.2f) * (i + 1) / bays;
+            float rise = deckBottom - 0.1f, run = z1 - z0;
+            float angle = MathF.Atan2(rise, run) * 180f / MathF.PI;
+            foreach (float x in new[] { -0.94f, 0.94f })
+                b.At(new Vector3(x, rise / 2 + 0.05f, (z0 + z1) / 2), new Vector3(-angle, 0, 0)).Box(Vector3.Zero, new Vector3(0.05f, 0.05f, MathF.Sqrt(rise * rise + run * run)), brace);
+        }
+        b.Reset();
         if (wooden)
         {
             // A ladder leaning on the front and a bucket of whitewash on the deck.
@@ -207,5 +247,14 @@ static class ObstacleMeshes
             b.Box(new Vector3(-0.3f, deckBottom + 0.34f, length * 0.6f), new Vector3(0.4f, 0.2f, 0.6f), Palette.Stone);
         }
         return b.Build(name);
+    }
+
+    // A toe board along one side of a scaffold's deck, in blue and white blocks.
+    static void StripedSide(MeshBuilder b, float x, float y, float height, float length)
+    {
+        int blocks = Math.Max(2, (int)MathF.Round(length / 0.75f));
+        float w = length / blocks;
+        for (int i = 0; i < blocks; i++)
+            b.Box(new Vector3(x, y, w * (i + 0.5f)), new Vector3(0.04f, height, w), i % 2 == 0 ? Palette.RollBlue : Palette.White);
     }
 }

@@ -11,6 +11,9 @@ static class PickupMeshes
 {
     static readonly Lazy<Mesh> coin = new(() => CoinDisc(new MeshBuilder(), Vector3.Zero, 0.42f).Build("coin"));
     static readonly Lazy<Mesh> shine = new(BuildShine);
+    static readonly Lazy<Mesh> badge = new(BuildBadge);
+    static readonly Lazy<Mesh> two = new(() => Numeral(2));
+    static readonly Lazy<Mesh> three = new(() => Numeral(3));
     static readonly Lazy<Mesh> magnet = new(BuildMagnet);
     static readonly Lazy<Mesh> doubleJump = new(BuildDoubleJump);
     static readonly Lazy<Mesh> scores2 = new(() => BuildGems(2, Palette.ScoreBlue, "scores-x2"));
@@ -29,6 +32,10 @@ static class PickupMeshes
 
     public static Mesh Coin => coin.Value;
     public static Mesh Shine => shine.Value;
+    /// <summary>The round plate behind a power-up's icon, white; its material gives its colour.</summary>
+    public static Mesh Badge => badge.Value;
+    /// <summary>A white "×2" or "×3" that the multiplier power-ups carry on their badge.</summary>
+    public static Mesh Times(int factor) => factor == 3 ? three.Value : two.Value;
     public static Mesh Magnet => magnet.Value;
     public static Mesh DoubleJump => doubleJump.Value;
     public static Mesh Scores2 => scores2.Value;
@@ -68,6 +75,37 @@ static class PickupMeshes
         b.Reset();
         b.Card(new Vector3(0, 0, 0.02f), 0.7f, 0.7f, new Rgba(1, 1, 0.9f, 0.6f));
         return b.Build("shine");
+    }
+
+    // A round plate facing the runner with a white rim, just behind the icon.
+    static Mesh BuildBadge()
+    {
+        var b = new MeshBuilder();
+        b.At(new Vector3(0, 0, 0.22f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.62f, 0.06f, Palette.White, 20, Palette.White);
+        b.At(new Vector3(0, 0, 0.2f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.54f, 0.04f, Palette.White.Scale(0.82f), 20);
+        b.Reset();
+        return b.Build("bonus-badge");
+    }
+
+    // "×2" or "×3" in bars at the badge's lower right, in front of the icon.
+    static Mesh Numeral(int factor)
+    {
+        var b = new MeshBuilder();
+        var c = Palette.White;
+        const float z = -0.2f, s = 0.15f, t = 0.055f;
+        var at = new Vector3(0.36f, -0.34f, z);
+        // The ×.
+        b.At(at + new Vector3(-0.2f, -0.04f, 0), new Vector3(0, 0, 45)).Box(Vector3.Zero, new Vector3(t, 0.16f, 0.04f), c);
+        b.At(at + new Vector3(-0.2f, -0.04f, 0), new Vector3(0, 0, -45)).Box(Vector3.Zero, new Vector3(t, 0.16f, 0.04f), c);
+        b.Reset();
+        // The digit, as segments: top, middle and bottom bars, and the upright on the right (3) or
+        // right above and left below (2).
+        foreach (float y in new[] { s, 0f, -s })
+            b.Box(at + new Vector3(0, y, 0), new Vector3(s, t, 0.04f), c);
+        b.Box(at + new Vector3(s / 2, s / 2, 0), new Vector3(t, s + t, 0.04f), c);
+        if (factor == 3) b.Box(at + new Vector3(s / 2, -s / 2, 0), new Vector3(t, s + t, 0.04f), c);
+        else b.Box(at + new Vector3(-s / 2, -s / 2, 0), new Vector3(t, s + t, 0.04f), c);
+        return b.Build("times-" + factor);
     }
 
     static Mesh BuildMagnet()

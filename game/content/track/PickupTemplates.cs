@@ -22,6 +22,13 @@ public static class PickupTemplates
     static readonly Material bottleGlow = new(Palette.Glass, unlit: true);
     static readonly Material ingredientGlow = new(Palette.GoldLight, unlit: true);
     static readonly Material partGlow = new(Palette.Copper, unlit: true);
+    // The power-ups' badges: the glow's colour, darker, so the white rim and the icon stand out on it.
+    static readonly Material magnetBadge = new(Palette.MagnetRed.Scale(0.75f));
+    static readonly Material jumpBadge = new(Palette.JumpGreen.Scale(0.6f));
+    static readonly Material scoreBadge = new(Palette.ScoreBlue.Scale(0.7f));
+    static readonly Material score3Badge = new(Palette.ScorePurple.Scale(0.7f));
+    static readonly Material coinBadge = new(Palette.CoinOrange.Scale(0.75f));
+    static readonly Material coin3Badge = new(Palette.SignalRed.Scale(0.75f));
 
     /// <summary>A gold coin; it spins once the animation zone reaches it.</summary>
     public static Template Coin() => new("Coin", root =>
@@ -30,12 +37,12 @@ public static class PickupTemplates
             EffectTemplates.CoinSparkle, null).scoreAdd = 1;
     });
 
-    public static Template DoubleJump() => Bonus("Bonus2xJump", enumItemType.Item2XJump, PickupMeshes.DoubleJump, jumpGlow);
-    public static Template Magnet() => Bonus("BonusMagnet", enumItemType.ItemMagnet, PickupMeshes.Magnet, magnetGlow);
-    public static Template Scores2x() => Bonus("Bonus2xScores", enumItemType.Item2XScores, PickupMeshes.Scores2, scoreGlow);
-    public static Template Scores3x() => Bonus("Bonus3xScores", enumItemType.Item3XScores, PickupMeshes.Scores3, score3Glow);
-    public static Template Coins2x() => Bonus("Bonus2xCoins", enumItemType.Item2XCoins, PickupMeshes.Coins2, coinGlow);
-    public static Template Coins3x() => Bonus("Bonus3xCoins", enumItemType.Item3XCoins, PickupMeshes.Coins3, coin3Glow);
+    public static Template DoubleJump() => Bonus("Bonus2xJump", enumItemType.Item2XJump, PickupMeshes.DoubleJump, jumpGlow, jumpBadge);
+    public static Template Magnet() => Bonus("BonusMagnet", enumItemType.ItemMagnet, PickupMeshes.Magnet, magnetGlow, magnetBadge);
+    public static Template Scores2x() => Bonus("Bonus2xScores", enumItemType.Item2XScores, PickupMeshes.Scores2, scoreGlow, scoreBadge, 2);
+    public static Template Scores3x() => Bonus("Bonus3xScores", enumItemType.Item3XScores, PickupMeshes.Scores3, score3Glow, score3Badge, 3);
+    public static Template Coins2x() => Bonus("Bonus2xCoins", enumItemType.Item2XCoins, PickupMeshes.Coins2, coinGlow, coinBadge, 2);
+    public static Template Coins3x() => Bonus("Bonus3xCoins", enumItemType.Item3XCoins, PickupMeshes.Coins3, coin3Glow, coin3Badge, 3);
     /// <summary>The sprint: no kind of the road lays it; kept for scenes that place one by hand.</summary>
     public static Template Sprint() => Bonus("BonusSprint", enumItemType.ItemSprint, PickupMeshes.Sprint, sprintGlow);
     public static Template Bottle() => Bonus("BonusBottle", enumItemType.ItemBottle, PickupMeshes.Bottle, bottleGlow);
@@ -47,8 +54,15 @@ public static class PickupTemplates
     public static Template StillPart(int part) =>
         Bonus("ExtraMoonshine0" + part, enumItemType.MoonShineDevice, PickupMeshes.StillPart(part), partGlow);
 
-    static Template Bonus(string name, enumItemType type, Mesh mesh, Material glow) => new(name, root =>
-        Pickup(root, type, mesh, ItemShapes.BonusFloat, ItemShapes.BonusHit, ItemClips.BonusSpin, EffectTemplates.BonusBurst, glow));
+    static Template Bonus(string name, enumItemType type, Mesh mesh, Material glow, Material? badge = null, int factor = 0) => new(name, root =>
+    {
+        Pickup(root, type, mesh, ItemShapes.BonusFloat, ItemShapes.BonusHit, ItemClips.BonusSpin, EffectTemplates.BonusBurst, glow);
+        if (badge == null) return;
+        // Power-ups carry their icon on a round badge, and the multipliers their factor.
+        var joint = root.transform.FindChild(ItemClips.Joint)!.sceneObject;
+        joint.Add(new MeshRenderer(PickupMeshes.Badge, badge));
+        if (factor > 0) joint.Add(new MeshRenderer(PickupMeshes.Times(factor)));
+    });
 
     static RoadItem Pickup(SceneObject root, enumItemType type, Mesh mesh, float floatHeight, float hitSize,
         AnimationClip spin, Template effect, Material? glow)

@@ -52,6 +52,12 @@ static class StructureMeshes
                     b.Box(new Vector3(0, y, 0.95f + row * 1.6f), new Vector3(1.57f, 0.06f, 1.57f), Palette.Twine);
                 }
             Roof(b, w / 2 + 0.2f, h - 0.6f, h + 0.2f, length / 2, length + 0.4f, Palette.Steel);
+            // Red-and-white sleeves on the front posts and a striped board under the eaves: go round it.
+            foreach (float x in new[] { -0.85f, 0.85f })
+                for (int i = 0; i < 5; i++)
+                    b.Box(new Vector3(x, 0.3f + i * 0.6f, 0.1f), new Vector3(0.18f, 0.6f, 0.18f), i % 2 == 0 ? Palette.DodgeRed : Palette.White);
+            for (int i = 0; i < 6; i++)
+                b.Box(new Vector3(-w / 2 + w / 6 * (i + 0.5f), h - 0.85f, 0.02f), new Vector3(w / 6, 0.45f, 0.06f), i % 2 == 0 ? Palette.DodgeRed : Palette.White);
         }
         else
         {
@@ -60,7 +66,10 @@ static class StructureMeshes
             for (float z = 0.5f; z < length; z += 1f)
                 foreach (float x in new[] { -w / 2 - 0.01f, w / 2 + 0.01f })
                     b.Box(new Vector3(x, (h - 0.8f) / 2, z), new Vector3(0.02f, h - 0.8f, 0.08f), Palette.Wood);
-            b.Box(new Vector3(0, 1.3f, -0.02f), new Vector3(1.3f, 2.6f, 0.04f), Palette.BarnRed);
+            b.Box(new Vector3(0, 1.3f, -0.02f), new Vector3(1.3f, 2.6f, 0.04f), Palette.DodgeRed);
+            foreach (float x in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
+                for (int i = 0; i < 5; i++)
+                    b.Box(new Vector3(x, 0.3f + i * 0.6f, -0.03f), new Vector3(0.22f, 0.6f, 0.04f), i % 2 == 0 ? Palette.DodgeRed : Palette.White);
             b.At(new Vector3(0, 1.3f, -0.05f), new Vector3(0, 0, 62)).Box(Vector3.Zero, new Vector3(0.12f, 2.8f, 0.03f), Palette.White);
             b.Reset();
             // The gable over the door.
