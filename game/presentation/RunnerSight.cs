@@ -49,6 +49,8 @@ public sealed class RunnerSight : Behaviour
     readonly Vector3[] obstaclePoints = new Vector3[ObstaclePoints];
     readonly List<MeshRenderer> runnerRenderers = new();
     readonly List<MeshRenderer> crossed = new(256);
+    readonly List<MeshRenderer> blockers = new(256);
+    readonly int[] lineEnd = new int[VisibilityLog.BodyPoints + ObstaclePoints];
     readonly List<FadeGroup> fading = new(128);
     readonly Dictionary<MeshRenderer, FadeGroup> groupOf = new();
     readonly Dictionary<SceneObject, FadeGroup> groupAt = new();
@@ -92,13 +94,21 @@ public sealed class RunnerSight : Behaviour
         // The floor he stands on never needs to fade: a limb tucked through it in a roll is looked for
         // just above it.
         float floor = pos.Y + 0.05f;
+        // Each line records what truly crosses it (however faded), so that what the player sees once
+        // the fades have stepped is judged from the same lines without tracing them again.
+        blockers.Clear();
         for (int i = 0; i < nBody; i++)
         {
             var p = body[i];
             if (p.Y < floor) p.Y = floor;
-            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed);
+            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed, blockers);
+            lineEnd[i] = blockers.Count;
         }
-        for (int i = 0; i < nObstacle; i++) sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed);
+        for (int i = 0; i < nObstacle; i++)
+        {
+            sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed, blockers);
+            lineEnd[nBody + i] = blockers.Count;
+        }
         foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
         crossed.Clear();
         sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);
@@ -106,10 +116,15 @@ public sealed class RunnerSight : Behaviour
         StepFades(world.Clock.DeltaTime);
         sight.RefreshOpacity();
 
-        // what the player sees of it now
+        // what the player sees of it now; a limb tucked under the floor was looked for above it, so
+        // its own line is traced here
         int seen = 0;
         for (int i = 0; i < nBody; i++)
-            if (sight.InView(body[i]) && !sight.Hidden(body[i], runnerObj, null)) seen++;
+        {
+            if (!sight.InView(body[i])) continue;
+            bool hidden = body[i].Y < floor ? sight.Hidden(body[i], runnerObj, null) : Blocked(i);
+            if (!hidden) seen++;
+        }
         runnerInView = nBody > 0 ? (float)seen / nBody : 0f;
         obstacleInView = obstacleClearOfRunner = -1;
         if (nObstacle > 0)
@@ -118,9 +133,9 @@ public sealed class RunnerSight : Behaviour
             for (int i = 0; i < nObstacle; i++)
             {
                 var p = obstaclePoints[i];
-                if (!sight.InView(p) || sight.Hidden(p, obstacle!.sceneObject, runnerObj)) continue;
+                if (!sight.InView(p) || Blocked(nBody + i)) continue;
                 seenObstacle++;
-                if (!sight.Hidden(p, obstacle.sceneObject, null)) clear++;
+                if (!sight.HiddenBy(p, runnerObj!, obstacle!.sceneObject)) clear++;
             }
             obstacleInView = (float)seenObstacle / nObstacle;
             obstacleClearOfRunner = (float)clear / nObstacle;
@@ -134,6 +149,14 @@ public sealed class RunnerSight : Behaviour
             if (!inView) obstacleAlwaysInView = false;
             if (obstacleClearOfRunner < 0.5f) obstacleAlwaysClear = false;
         }
+    }
+
+    /// <summary>Whether something on line <paramref name="line"/> of this frame hides its end, as faded now.</summary>
+    bool Blocked(int line)
+    {
+        for (int k = line == 0 ? 0 : lineEnd[line - 1]; k < lineEnd[line]; k++)
+            if (SightLines.Hides(blockers[k])) return true;
+        return false;
     }
 
     void EndObstacle()

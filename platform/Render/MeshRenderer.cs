@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Platform.Render;
@@ -13,6 +14,15 @@ public sealed class MeshRenderer : Component
     public float fade = 1f;
     /// <summary>Where something hides it, its outline is drawn over what hides it.</summary>
     public bool silhouette;
+
+    // What the lines of sight keep of its placement from frame to frame, made again only when its
+    // transform's version or its mesh changes (see SightLines).
+    internal int sightVersion = -1, sightInverseVersion = -1;
+    internal Mesh? sightMesh, sightInverseMesh;
+    internal Vector3 sightCentre;
+    internal float sightRadius, sightScale;
+    internal Matrix4x4 sightWorld, sightToLocal;
+    internal bool sightInvertible;
 
     public MeshRenderer(Mesh mesh, Material? material = null)
     {

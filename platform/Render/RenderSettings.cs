@@ -19,6 +19,7 @@ public sealed class RenderSettings
     public Rgba silhouetteColour = new(1f, 0.92f, 0.55f, 0.55f);
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    internal List<MeshRenderer> RendererList => renderers;
     internal void Register(MeshRenderer r) => renderers.Add(r);
     internal void Unregister(MeshRenderer r) => renderers.Remove(r);
 }

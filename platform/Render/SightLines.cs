@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Scene;
 
@@ -18,9 +19,9 @@ public sealed class SightLines
     struct Candidate
     {
         public MeshRenderer renderer;
-        public Matrix4x4 world, toLocal;
+        public Matrix4x4 toLocal;
         public bool inverted, invertible;
-        public Vector3 centre;
+        public Vector3 centre, eye;
         public float radius, scale, opacity;
     }
 
@@ -55,28 +56,49 @@ public sealed class SightLines
         tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f);
         tanX = tanY * (rs.viewAspect > 0.01f ? rs.viewAspect : 16f / 9f);
 
-        var renderers = rs.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        // Nothing farther along z than this from the eye and both targets can come within reach of
+        // the lines, so such renderers are passed over on their kept bounds alone.
+        float zLo = MathF.Min(Eye.Z, MathF.Min(targetA.Z, targetB.Z)) - reach;
+        float zHi = MathF.Max(Eye.Z, MathF.Max(targetA.Z, targetB.Z)) + reach;
+        foreach (var r in CollectionsMarshal.AsSpan(rs.RendererList))
         {
-            var r = renderers[i];
-            if (!r.enabled || !r.IsAttached || r.mesh == null || r.material == null || !r.sceneObject.ActiveInHierarchy) continue;
-            var w = r.sceneObject.transform.WorldMatrix;
-            var mesh = r.mesh;
-            var c = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, w);
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
-                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-            float rad = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+            if (!r.enabled || r.mesh == null || r.material == null || !r.sceneObject.ActiveInHierarchy || !r.IsAttached) continue;
+            var tr = r.sceneObject.transform;
+            if (r.sightVersion != tr.Version || r.sightMesh != r.mesh) Place(r, tr);
+            var c = r.sightCentre;
+            float rad = r.sightRadius;
+            if (c.Z + rad < zLo || c.Z - rad > zHi) continue;
             float within = (rad + reach) * (rad + reach);
             if (SegmentDistanceSquared(Eye, targetA, c) > within && SegmentDistanceSquared(Eye, targetB, c) > within) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
             candidates[count++] = new Candidate
             {
-                renderer = r, world = w, centre = c, radius = rad, scale = Math.Max(scale, 1e-4f),
-                opacity = r.material.colour.a * Math.Clamp(r.fade, 0f, 1f),
+                renderer = r, centre = c, radius = rad, scale = Math.Max(r.sightScale, 1e-4f),
+                opacity = Opacity(r),
             };
         }
         return true;
     }
+
+    /// <summary>The renderer's bounding sphere in the world, kept until it moves or changes mesh.</summary>
+    static void Place(MeshRenderer r, Transform tr)
+    {
+        var w = tr.WorldMatrix;
+        var mesh = r.mesh;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+        r.sightWorld = w;
+        r.sightCentre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, w);
+        r.sightScale = scale;
+        r.sightRadius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+        r.sightMesh = mesh;
+        r.sightVersion = tr.Version;
+    }
+
+    static float Opacity(MeshRenderer r) => r.material.colour.a * Math.Clamp(r.fade, 0f, 1f);
+
+    /// <summary>Whether the renderer, drawn as it is now, is solid enough to hide what is behind it.</summary>
+    public static bool Hides(MeshRenderer r) => Opacity(r) >= HidingOpacity;
 
     /// <summary>Takes the renderers' fades again, after they were changed since <see cref="Begin"/>.</summary>
     public void RefreshOpacity()
@@ -84,7 +106,7 @@ public sealed class SightLines
         for (int i = 0; i < count; i++)
         {
             ref var c = ref candidates[i];
-            c.opacity = c.renderer.material.colour.a * Math.Clamp(c.renderer.fade, 0f, 1f);
+            c.opacity = Opacity(c.renderer);
         }
     }
 
@@ -101,36 +123,64 @@ public sealed class SightLines
     /// Tests the line from the eye to <paramref name="target"/>, skipping renderers under
     /// <paramref name="skipA"/> or <paramref name="skipB"/>: whether something drawn solid enough
     /// hides the target. Every renderer whose pieces, grown by <paramref name="margin"/>, the line
-    /// crosses goes into <paramref name="crossed"/> when given.
+    /// crosses goes into <paramref name="crossed"/> when given; every one whose own pieces it crosses,
+    /// however faded, into <paramref name="blockers"/>, so that the same line can be judged again
+    /// after the fades changed (<see cref="Hides"/>) without being traced again.
     /// </summary>
-    public bool Hidden(Vector3 target, SceneObject? skipA, SceneObject? skipB, float margin = 0f, List<MeshRenderer>? crossed = null)
+    public bool Hidden(Vector3 target, SceneObject? skipA, SceneObject? skipB, float margin = 0f,
+        List<MeshRenderer>? crossed = null, List<MeshRenderer>? blockers = null)
     {
         var eye = Eye;
         var seg = target - eye;
         float len = seg.Length();
         if (len < 1e-4f) return false;
         var dir = seg / len;
-        bool hidden = false;
+        bool hidden = false, all = crossed != null || blockers != null;
         for (int i = 0; i < count; i++)
         {
             ref var c = ref candidates[i];
-            // the distance from the candidate's sphere to the line
-            var toC = c.centre - eye;
-            float along = Math.Clamp(Vector3.Dot(toC, dir), 0f, len);
-            float reach = c.radius + margin;
-            if (Vector3.DistanceSquared(eye + dir * along, c.centre) > reach * reach) continue;
+            if (!ComesNear(ref c, eye, dir, len, margin)) continue;
             if (Under(c.renderer.sceneObject, skipA) || Under(c.renderer.sceneObject, skipB) || !ToLocal(ref c)) continue;
-            var a = Vector3.Transform(eye, c.toLocal);
             var b = Vector3.Transform(target, c.toLocal);
-            if (!CrossesParts(c.renderer.mesh, a, b, margin / c.scale)) continue;
+            if (!CrossesParts(c.renderer.mesh, c.eye, b, margin / c.scale)) continue;
             crossed?.Add(c.renderer);
-            if (c.opacity >= HidingOpacity && (margin <= 0f || CrossesParts(c.renderer.mesh, a, b, 0f)))
+            bool solid = c.opacity >= HidingOpacity;
+            if (margin > 0f && (solid || blockers != null) && !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+            blockers?.Add(c.renderer);
+            if (solid)
             {
                 hidden = true;
-                if (crossed == null) return true;
+                if (!all) return true;
             }
         }
         return hidden;
+    }
+
+    /// <summary>Whether something under <paramref name="root"/> (and not under <paramref name="skip"/>), drawn solid enough, hides the target.</summary>
+    public bool HiddenBy(Vector3 target, SceneObject root, SceneObject? skip = null)
+    {
+        var eye = Eye;
+        var seg = target - eye;
+        float len = seg.Length();
+        if (len < 1e-4f) return false;
+        var dir = seg / len;
+        for (int i = 0; i < count; i++)
+        {
+            ref var c = ref candidates[i];
+            if (c.opacity < HidingOpacity || !ComesNear(ref c, eye, dir, len, 0f)) continue;
+            if (!Under(c.renderer.sceneObject, root) || Under(c.renderer.sceneObject, skip) || !ToLocal(ref c)) continue;
+            if (CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the candidate's sphere, grown by the margin, comes to the line.</summary>
+    static bool ComesNear(ref Candidate c, Vector3 eye, Vector3 dir, float len, float margin)
+    {
+        var toC = c.centre - eye;
+        float along = Math.Clamp(Vector3.Dot(toC, dir), 0f, len);
+        float reach = c.radius + margin;
+        return Vector3.DistanceSquared(eye + dir * along, c.centre) <= reach * reach;
     }
 
     /// <summary>Adds the renderers some piece of which comes within <paramref name="distance"/> of the eye.</summary>
@@ -141,7 +191,7 @@ public sealed class SightLines
             ref var c = ref candidates[i];
             if (Vector3.DistanceSquared(c.centre, Eye) > (c.radius + distance) * (c.radius + distance)) continue;
             if (Under(c.renderer.sceneObject, skip) || !ToLocal(ref c)) continue;
-            var e = Vector3.Transform(Eye, c.toLocal);
+            var e = c.eye;
             float d = distance / c.scale;
             foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
             {
@@ -163,13 +213,25 @@ public sealed class SightLines
         return Vector3.DistanceSquared(a + ab * t, p);
     }
 
-    /// <summary>The candidate's way from world space into its mesh's, worked out when first needed.</summary>
-    static bool ToLocal(ref Candidate c)
+    /// <summary>
+    /// The candidate's way from world space into its mesh's, and the eye in its mesh's space, worked
+    /// out when first needed; the inverse is kept on the renderer until it moves.
+    /// </summary>
+    bool ToLocal(ref Candidate c)
     {
         if (!c.inverted)
         {
             c.inverted = true;
-            c.invertible = Matrix4x4.Invert(c.world, out c.toLocal);
+            var r = c.renderer;
+            if (r.sightInverseVersion != r.sightVersion || r.sightInverseMesh != r.sightMesh)
+            {
+                r.sightInvertible = Matrix4x4.Invert(r.sightWorld, out r.sightToLocal);
+                r.sightInverseVersion = r.sightVersion;
+                r.sightInverseMesh = r.sightMesh;
+            }
+            c.invertible = r.sightInvertible;
+            c.toLocal = r.sightToLocal;
+            c.eye = Vector3.Transform(Eye, c.toLocal);
         }
         return c.invertible;
     }
