@@ -311,7 +311,12 @@ public sealed class RunnerSight : Behaviour
     {
         // The land, the bursts and the runner find no group, and are not noted, so that they cost nothing.
         if (!groupOf.TryGetValue(r, out var g)) g = GroupFor(r);
-        if (g == null) return;
+        if (g == null)
+        {
+            // so that the lines of sight stop reporting it
+            r.neverFades = true;
+            return;
+        }
         if (g.wantedFrame != frame || target < g.target) g.target = target;
         g.wantedFrame = frame;
         if (!g.listed) { g.listed = true; fading.Add(g); }

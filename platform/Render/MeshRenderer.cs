@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     public float fade = 1f;
     /// <summary>Where something hides it, its outline is drawn over what hides it.</summary>
     public bool silhouette;
+    /// <summary>Never fades to clear the view (the land, a short burst): lines of sight then ask only
+    /// whether it hides what is behind it, not whether it comes near them.</summary>
+    public bool neverFades;
 
     // What the lines of sight keep of its placement from frame to frame, made again only when its
     // transform's version or its mesh changes (see SightLines).
@@ -32,4 +35,5 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnAttached() => world.Render.Register(this);
     protected internal override void OnDetached() => world.Render.Unregister(this);
+    protected internal override void OnActiveChanged(bool active) => world.Render.ShownChanged();
 }

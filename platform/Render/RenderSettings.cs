@@ -20,6 +20,9 @@ public sealed class RenderSettings
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     internal List<MeshRenderer> RendererList => renderers;
-    internal void Register(MeshRenderer r) => renderers.Add(r);
-    internal void Unregister(MeshRenderer r) => renderers.Remove(r);
+    /// <summary>Moves on whenever a renderer joins or leaves, or its object is shown or hidden.</summary>
+    internal int RendererChanges { get; private set; }
+    internal void Register(MeshRenderer r) { renderers.Add(r); RendererChanges++; }
+    internal void Unregister(MeshRenderer r) { renderers.Remove(r); RendererChanges++; }
+    internal void ShownChanged() => RendererChanges++;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Scene;
@@ -21,11 +22,26 @@ public sealed class SightLines
         public MeshRenderer renderer;
         public Matrix4x4 toLocal;
         public bool inverted, invertible;
+        // whether it lies under the last two roots asked about: the same few are asked line after line
+        public SceneObject? rootA, rootB;
+        public bool underA, underB;
         public Vector3 centre, eye;
         public float radius, scale, opacity;
     }
 
+    struct Listed
+    {
+        public MeshRenderer renderer;
+        public Transform transform;
+        public float zLo, zHi;
+    }
+
     Candidate[] candidates = new Candidate[128];
+    // every renderer whose object is shown, read once each Begin: one not moved since it was last
+    // found far along z is passed over without reading more of it
+    Listed[] list = new Listed[256];
+    int listed, listedChanges;
+    RenderSettings? listedFrom;
     int count;
     float tanX, tanY;
 
@@ -60,14 +76,20 @@ public sealed class SightLines
         // the lines, so such renderers are passed over on their kept bounds alone.
         float zLo = MathF.Min(Eye.Z, MathF.Min(targetA.Z, targetB.Z)) - reach;
         float zHi = MathF.Max(Eye.Z, MathF.Max(targetA.Z, targetB.Z)) + reach;
-        foreach (var r in CollectionsMarshal.AsSpan(rs.RendererList))
+        if (rs != listedFrom || rs.RendererChanges != listedChanges) List(rs);
+        for (int i = 0; i < listed; i++)
         {
-            if (!r.enabled || r.mesh == null || r.material == null || !r.sceneObject.ActiveInHierarchy || !r.IsAttached) continue;
-            var tr = r.sceneObject.transform;
+            ref var e = ref list[i];
+            var tr = e.transform;
+            var r = e.renderer;
+            if (tr.Version == r.sightVersion && r.mesh == r.sightMesh && (e.zHi < zLo || e.zLo > zHi)) continue;
+            if (!r.enabled || r.mesh == null || r.material == null || !r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
             if (r.sightVersion != tr.Version || r.sightMesh != r.mesh) Place(r, tr);
             var c = r.sightCentre;
             float rad = r.sightRadius;
-            if (c.Z + rad < zLo || c.Z - rad > zHi) continue;
+            e.zLo = c.Z - rad;
+            e.zHi = c.Z + rad;
+            if (e.zHi < zLo || e.zLo > zHi) continue;
             float within = (rad + reach) * (rad + reach);
             if (SegmentDistanceSquared(Eye, targetA, c) > within && SegmentDistanceSquared(Eye, targetB, c) > within) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
@@ -78,6 +100,29 @@ public sealed class SightLines
             };
         }
         return true;
+    }
+
+    /// <summary>The renderers shown now, with where each last was along z.</summary>
+    void List(RenderSettings rs)
+    {
+        var all = rs.RendererList;
+        if (list.Length < all.Count) list = new Listed[Math.Max(all.Count, list.Length * 2)];
+        listed = 0;
+        foreach (var r in CollectionsMarshal.AsSpan(all))
+        {
+            if (!r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
+            bool known = r.sightVersion >= 0;
+            list[listed++] = new Listed
+            {
+                renderer = r, transform = r.sceneObject.transform,
+                // not yet placed: the range holds everything, so it is looked at
+                zLo = known ? r.sightCentre.Z - r.sightRadius : float.MinValue,
+                zHi = known ? r.sightCentre.Z + r.sightRadius : float.MaxValue,
+            };
+        }
+        for (int i = listed; i < list.Length && list[i].renderer != null; i++) list[i] = default;
+        listedFrom = rs;
+        listedChanges = rs.RendererChanges;
     }
 
     /// <summary>The renderer's bounding sphere in the world, kept until it moves or changes mesh.</summary>
@@ -140,12 +185,20 @@ public sealed class SightLines
         {
             ref var c = ref candidates[i];
             if (!ComesNear(ref c, eye, dir, len, margin)) continue;
-            if (Under(c.renderer.sceneObject, skipA) || Under(c.renderer.sceneObject, skipB) || !ToLocal(ref c)) continue;
+            if (Under(ref c, skipA) || Under(ref c, skipB) || !ToLocal(ref c)) continue;
             var b = Vector3.Transform(target, c.toLocal);
-            if (!CrossesParts(c.renderer.mesh, c.eye, b, margin / c.scale)) continue;
-            crossed?.Add(c.renderer);
             bool solid = c.opacity >= HidingOpacity;
-            if (margin > 0f && (solid || blockers != null) && !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+            if (c.renderer.neverFades)
+            {
+                // nothing to fade ahead of time: only whether it hides counts
+                if ((!solid && blockers == null) || !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+            }
+            else
+            {
+                if (!CrossesParts(c.renderer.mesh, c.eye, b, margin / c.scale)) continue;
+                crossed?.Add(c.renderer);
+                if (margin > 0f && (solid || blockers != null) && !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+            }
             blockers?.Add(c.renderer);
             if (solid)
             {
@@ -167,8 +220,8 @@ public sealed class SightLines
         for (int i = 0; i < count; i++)
         {
             ref var c = ref candidates[i];
-            if (c.opacity < HidingOpacity || !ComesNear(ref c, eye, dir, len, 0f)) continue;
-            if (!Under(c.renderer.sceneObject, root) || Under(c.renderer.sceneObject, skip) || !ToLocal(ref c)) continue;
+            if (c.opacity < HidingOpacity || !Under(ref c, root) || !ComesNear(ref c, eye, dir, len, 0f)) continue;
+            if (Under(ref c, skip) || !ToLocal(ref c)) continue;
             if (CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
         }
         return false;
@@ -190,7 +243,7 @@ public sealed class SightLines
         {
             ref var c = ref candidates[i];
             if (Vector3.DistanceSquared(c.centre, Eye) > (c.radius + distance) * (c.radius + distance)) continue;
-            if (Under(c.renderer.sceneObject, skip) || !ToLocal(ref c)) continue;
+            if (Under(ref c, skip) || !ToLocal(ref c)) continue;
             var e = c.eye;
             float d = distance / c.scale;
             foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
@@ -236,6 +289,17 @@ public sealed class SightLines
         return c.invertible;
     }
 
+    static bool Under(ref Candidate c, SceneObject? root)
+    {
+        if (root == null) return false;
+        if (c.rootA == root) return c.underA;
+        if (c.rootB == root) return c.underB;
+        bool under = Under(c.renderer.sceneObject, root);
+        if (c.rootA == null) { c.rootA = root; c.underA = under; }
+        else { c.rootB = root; c.underB = under; }
+        return under;
+    }
+
     static bool Under(SceneObject obj, SceneObject? root)
     {
         if (root == null) return false;
@@ -247,46 +311,77 @@ public sealed class SightLines
     static bool CrossesParts(Mesh mesh, Vector3 a, Vector3 b, float grow)
     {
         var g = new Vector3(grow);
-        if (!Crosses(a, b, mesh.boundsMin - g, mesh.boundsMax + g)) return false;
+        var d = b - a;
+        if (!Crosses(a, d, mesh.boundsMin - g, mesh.boundsMax + g)) return false;
         if (mesh.parts.Length == 1 && mesh.parts[0].plain) return true;
-        var runs = mesh.Clusters;
-        var parts = runs.parts;
-        for (int k = 0; k < runs.runMin.Length; k++)
+        var tree = mesh.Tree;
+        var parts = tree.parts;
+        // The tree's boxes only pass over what lies away from the line, so they are tested the quick
+        // way, a little larger than they are; the pieces themselves are tested exactly.
+        var ad = Vector3.Abs(d);
+        bool quick = MathF.Min(ad.X, MathF.Min(ad.Y, ad.Z)) >= 1e-6f;
+        var inv = quick ? Vector3.One / d : Vector3.Zero;
+        var loose = g + new Vector3(CullSlack);
+        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
         {
-            if (!Crosses(a, b, runs.runMin[k] - g, runs.runMax[k] + g)) continue;
-            int end = Math.Min(parts.Length, (k + 1) * PartClusters.RunLength);
-            for (int i = k * PartClusters.RunLength; i < end; i++)
+            int n = stack[--top];
+            if (quick ? !MayCross(a, inv, tree.nodeMin[n] - loose, tree.nodeMax[n] + loose)
+                      : !Crosses(a, d, tree.nodeMin[n] - g, tree.nodeMax[n] + g)) continue;
+            int count = tree.nodeCount[n];
+            if (count == 0)
+            {
+                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = n + 1;
+                continue;
+            }
+            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
             {
                 ref readonly var part = ref parts[i];
-                if (part.plain) { if (Crosses(a, b, part.min - g, part.max + g)) return true; }
-                else if (Crosses(Vector3.Transform(a, part.toPart), Vector3.Transform(b, part.toPart), part.min - g, part.max + g)) return true;
+                if (part.plain) { if (Crosses(a, d, part.min - g, part.max + g)) return true; }
+                else
+                {
+                    var pa = Vector3.Transform(a, part.toPart);
+                    if (Crosses(pa, Vector3.Transform(b, part.toPart) - pa, part.min - g, part.max + g)) return true;
+                }
             }
         }
         return false;
     }
 
-    /// <summary>Whether the segment a–b passes through the box (slab test).</summary>
-    static bool Crosses(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    /// <summary>How much larger the tree's boxes are taken, in the mesh's units: far more than rounding can move a box's edge.</summary>
+    const float CullSlack = 1e-3f;
+
+    /// <summary>The slab test on all three axes at once, with the line's reciprocal direction: for culling only.</summary>
+    static bool MayCross(Vector3 a, Vector3 inv, Vector3 min, Vector3 max)
+    {
+        var u0 = (min - a) * inv;
+        var u1 = (max - a) * inv;
+        var lo = Vector3.Min(u0, u1);
+        var hi = Vector3.Max(u0, u1);
+        return MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f)) <= MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, 1f));
+    }
+
+    /// <summary>Whether the segment from a along d (to a + d) passes through the box (slab test).</summary>
+    static bool Crosses(Vector3 a, Vector3 d, Vector3 min, Vector3 max)
     {
         float t0 = 0f, t1 = 1f;
-        var d = b - a;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float s = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
-            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
-            float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
-            if (MathF.Abs(v) < 1e-9f)
-            {
-                if (s < lo || s > hi) return false;
-                continue;
-            }
-            float u0 = (lo - s) / v, u1 = (hi - s) / v;
-            if (u0 > u1) (u0, u1) = (u1, u0);
-            if (u0 > t0) t0 = u0;
-            if (u1 < t1) t1 = u1;
-            if (t0 > t1) return false;
-        }
-        return true;
+        return Slab(a.X, d.X, min.X, max.X, ref t0, ref t1)
+            && Slab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            && Slab(a.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    /// <summary>Narrows the segment's stretch [t0, t1] to the part between lo and hi on one axis; false once nothing is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Slab(float s, float v, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(v) < 1e-9f) return !(s < lo || s > hi);
+        float u0 = (lo - s) / v, u1 = (hi - s) / v;
+        if (u0 > u1) (u0, u1) = (u1, u0);
+        if (u0 > t0) t0 = u0;
+        if (u1 < t1) t1 = u1;
+        return !(t0 > t1);
     }
 }

@@ -86,4 +86,112 @@ public class SightLinesTests
         Assert.True(f.sight.InView(new Vector3(7, 0, 10)));    // within a 16:9 view's width
         Assert.False(f.sight.InView(new Vector3(11, 0, 10)));
     }
+
+    [Fact]
+    public void ALineKeepsWhatTrulyCrossesItSoItCanBeJudgedAgainAfterFading()
+    {
+        var f = new Fixture();
+        var wall = f.Put("Wall", new Vector3(0, 0, 5), new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White));
+        var graze = f.Put("Graze", new Vector3(0.6f, 0, 7), new MeshBuilder().Box(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.2f), Rgba.White));
+        wall.fade = 0.2f;   // already faded: it must still be recorded, it may come back
+        var target = f.target.transform.Position;
+        Assert.True(f.sight.Begin(f.world, target, target, 1f));
+        var crossed = new List<MeshRenderer>();
+        var blockers = new List<MeshRenderer>();
+        Assert.False(f.sight.Hidden(target, f.target, null, 0.6f, crossed, blockers));
+        Assert.Equal(new[] { wall, graze }, crossed);
+        Assert.Equal(new[] { wall }, blockers);   // the graze only comes within the margin
+
+        // judged from the record, the line says what tracing it again says, whatever the fades
+        foreach (var (wallFade, grazeFade) in new[] { (0.2f, 1f), (0.5f, 1f), (1f, 0f), (0.49f, 0.2f) })
+        {
+            wall.fade = wallFade;
+            graze.fade = grazeFade;
+            f.sight.RefreshOpacity();
+            bool judged = blockers.Exists(SightLines.Hides);
+            Assert.Equal(f.sight.Hidden(target, f.target, null), judged);
+            Assert.Equal(wallFade >= 0.5f, judged);
+        }
+    }
+
+    [Fact]
+    public void WhatNeverFadesIsNotReportedAsNearButStillHides()
+    {
+        var f = new Fixture();
+        var land = f.Put("Land", new Vector3(0, 0, 5), new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White));
+        var bank = f.Put("Bank", new Vector3(0.6f, 0, 7), new MeshBuilder().Box(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.2f), Rgba.White));
+        land.neverFades = bank.neverFades = true;
+        var crossed = new List<MeshRenderer>();
+        Assert.True(f.Hidden(crossed, margin: 0.6f));
+        Assert.Empty(crossed);
+    }
+
+    [Fact]
+    public void WhatMovesIsShownOrHiddenBetweenLooksIsSeenAtOnce()
+    {
+        var f = new Fixture();
+        // far behind the eye along z at first: passed over on its kept place until it moves
+        var wall = f.Put("Wall", new Vector3(0, 0, -40), new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White));
+        var steps = new (string what, Action change, bool hidden)[]
+        {
+            ("far behind", () => { }, false),
+            ("moved onto the line", () => wall.transform.Position = new Vector3(0, 0, 5), true),
+            ("hidden", () => wall.sceneObject.SetActive(false), false),
+            ("shown again", () => wall.sceneObject.SetActive(true), true),
+            ("turned edge on, beside the line", () => { wall.transform.Position = new Vector3(1.2f, 0, 5); wall.transform.LocalEulerAngles = new Vector3(0, 90, 0); }, false),
+            ("scaled until it reaches the line", () => wall.transform.LocalScale = new Vector3(1, 1, 15), true),
+            ("switched off", () => wall.enabled = false, false),
+        };
+        foreach (var (what, change, hidden) in steps)
+        {
+            change();
+            Assert.True(f.Hidden() == hidden, what);
+        }
+        var late = f.Put("Late", new Vector3(0, 0.5f, 3), new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 0.2f), Rgba.White));
+        wall.enabled = true;
+        Assert.True(f.Hidden());
+        wall.sceneObject.SetActive(false);
+        Assert.True(f.Hidden(), "a renderer made after the first look hides too");
+        f.world.RemoveNow(late.sceneObject);
+        Assert.False(f.Hidden());
+    }
+
+    [Fact]
+    public void AMeshOfManyPiecesIsHitOnlyWhereAPieceIs()
+    {
+        // a fence of sixty posts across the line: aimed at each post the line is stopped, aimed at
+        // each gap it passes
+        var f = new Fixture();
+        var fence = new MeshBuilder();
+        for (int i = 0; i < 60; i++) fence.Box(new Vector3(i - 30f, 0, 0), new Vector3(0.3f, 2, 0.2f), Rgba.White);
+        f.Put("Fence", new Vector3(0, 0, 50), fence);
+        for (int i = 0; i < 60; i++)
+        {
+            foreach (var (x, hidden) in new[] { (i - 30f, true), (i - 29.5f, false) })
+            {
+                var target = new Vector3(x * 2, 0, 100);   // twice as far as the fence
+                Assert.True(f.sight.Begin(f.world, target, target, 1f));
+                Assert.True(f.sight.Hidden(target, f.target, null) == hidden, $"x {x}");
+            }
+        }
+    }
+
+    [Fact]
+    public void OnlyWhatLiesUnderTheRootIsAskedAbout()
+    {
+        var f = new Fixture();
+        var runner = f.world.CreateObject("Runner", new Vector3(0, 0, 4));
+        var arm = f.world.CreateObject("Arm");
+        arm.transform.SetParent(runner.transform, keepWorld: false);
+        arm.Add(new MeshRenderer(new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 0.2f), Rgba.White).Build("arm")));
+        f.Put("Wall", new Vector3(0, 0, 6), new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White));
+        var target = f.target.transform.Position;
+        Assert.True(f.sight.Begin(f.world, target, target, 1f));
+        Assert.True(f.sight.HiddenBy(target, runner));
+        Assert.False(f.sight.HiddenBy(target, runner, skip: arm));
+        arm.transform.LocalPosition = new Vector3(3, 0, 0);
+        Assert.True(f.sight.Begin(f.world, target, target, 1f));
+        Assert.False(f.sight.HiddenBy(target, runner));   // only the wall hides it now
+        Assert.True(f.sight.Hidden(target, f.target, null));
+    }
 }
