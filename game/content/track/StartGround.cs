@@ -12,6 +12,8 @@ namespace Hayrunner.Game.Content.Track;
 public static class StartGround
 {
     public const float Length = 90f;
+    /// <summary>Its tag: it is land, like the patches, and never fades from the eye's way.</summary>
+    public const string Tag = "Land";
 
     static readonly Lazy<Mesh> mesh = new(Build);
     public static Mesh Mesh => mesh.Value;
