@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Tasks;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,9 +10,9 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The font of the UI: a TrueType font of the system loaded large and drawn scaled down with
 /// filtering, or raylib's own font when none is found. Text is handed over as cached UTF-8 bytes.
-/// The glyphs are rasterised on a worker thread from the start, since that takes longer than opening
-/// the window and the first frames show no text; the atlas goes to the GPU on the main thread when
-/// ready (<see cref="Poll"/>, once a frame), or at once, waiting for the worker, when text is drawn first.
+/// The glyphs are rasterised on a worker thread once the first frame shows (the first frames show no
+/// text, and on one core the work would hold up the first frame); the atlas goes to the GPU on the
+/// main thread when ready (<see cref="Poll"/>, once a frame), or, when text is drawn first, at once.
 /// </summary>
 internal sealed unsafe class UiFont
 {
@@ -23,7 +24,7 @@ internal sealed unsafe class UiFont
     const float SpacingShare = 0.01f;
 
     /// <summary>What the worker hands over: glyphs and their atlas in CPU memory, made by raylib's allocator.</summary>
-    readonly struct Raster
+    sealed class Raster
     {
         public readonly nint glyphs, recs;
         public readonly int count;
@@ -33,7 +34,7 @@ internal sealed unsafe class UiFont
 
     readonly Log log;
     readonly string? path;
-    Task<Raster?>? raster;
+    Deferred<Raster>? raster;
     Font font;
 
     public bool Owned { get; private set; }
@@ -61,14 +62,16 @@ internal sealed unsafe class UiFont
             return;
         }
         var file = path;
-        raster = Task.Run(() => Rasterise(file));
+        raster = new Deferred<Raster>(() => Rasterise(file) ?? Failed);
     }
 
     /// <summary>Uploads the font once the worker is done; does not wait for it.</summary>
     public void Poll()
     {
-        if (raster is { IsCompleted: true }) Finish();
+        if (raster is { IsDone: true }) Finish();
     }
+
+    static readonly Raster Failed = new(null, null, 0, default);
 
     static Raster? Rasterise(string file)
     {
@@ -94,11 +97,11 @@ internal sealed unsafe class UiFont
         var work = raster!;
         raster = null;
         Raster? done;
-        try { done = work.GetAwaiter().GetResult(); }
+        try { done = work.Value; }
         catch (Exception e) when (e is not OutOfMemoryException) { done = null; }
-        if (done is not { } r || r.atlas.Data == null)
+        if (done is not { } r || r == Failed || r.atlas.Data == null)
         {
-            if (done is { } bad) RL.UnloadFontData((GlyphInfo*)bad.glyphs, bad.count);
+            if (done is { } bad && bad != Failed) RL.UnloadFontData((GlyphInfo*)bad.glyphs, bad.count);
             log.Line($"ui: could not load the font {path}; using raylib's default font");
             return;
         }

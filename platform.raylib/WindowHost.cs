@@ -57,16 +57,24 @@ public static class WindowHost
         }
 
         RaylibLog.Install(TraceLogLevel.Warning);
+        // The game fills its world while the window opens.
+        var prepared = WindowSession.Prepare(options, install, firstScene, prefs, files, log);
         bool opened = Open(options.windowWidth, options.windowHeight);
         DisplayCheck.Release(ref display);
-        if (!opened) return 2;
+        if (!opened)
+        {
+            // let the world finish whatever it writes (a first profile) before the process ends
+            try { prepared.GetAwaiter().GetResult().Audio.Dispose(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
+            return 2;
+        }
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0);              // the session paces itself
 
         WindowSession? session = null;
         try
         {
-            session = new WindowSession(options, install, firstScene, prefs, files, log);
+            session = new WindowSession(options, prepared.GetAwaiter().GetResult());
             return body(session);
         }
         finally

@@ -4,6 +4,7 @@ using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Input;
 using Hayrunner.Platform.Storage;
+using Hayrunner.Platform.Tasks;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,7 +21,7 @@ internal sealed class WindowSession
 
     readonly RunOptions options;
     readonly World world;
-    readonly StateReport report = new();
+    readonly StateReport report;
     readonly RunRecorder recorder;
     readonly ScriptPlayer script;
     readonly IAudioDevice audio;
@@ -39,19 +40,40 @@ internal sealed class WindowSession
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
-    public WindowSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
+    /// <summary>What is made before the window is open: the audio device, the world with its first scene built.</summary>
+    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder);
+
+    /// <summary>
+    /// Opens the audio device, then fills the world and builds the first scene on a worker thread, so
+    /// that opening the window (the slowest part of start-up) and the game's own start-up overlap. None
+    /// of it draws; the renderers are made on the main thread once the window is open.
+    /// </summary>
+    public static Task<Prepared> Prepare(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
         Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
+    {
+        var device = RaylibAudioDevice.TryOpen();
+        if (device == null) Console.Error.WriteLine("no audio device: playing silently");
+        var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
+        return Task.Run(() =>
+        {
+            var world = new World(options.seed, audio, prefs, log, files);
+            world.MakeCurrent();
+            var report = new StateReport();
+            var script = new ScriptPlayer(new List<ScriptEvent>(options.script));
+            var recorder = new RunRecorder(world, report, options);
+            install(world, report, options);
+            world.BuildScene(firstScene);
+            recorder.Start();
+            return new Prepared(audio, world, report, script, recorder);
+        });
+    }
+
+    public WindowSession(RunOptions options, Prepared prepared)
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
-        var device = RaylibAudioDevice.TryOpen();
-        if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
-
-        world = new World(options.seed, audio, prefs, log, files);
+        (audio, world, report, script, recorder) = prepared;
         world.MakeCurrent();
-        script = new ScriptPlayer(new List<ScriptEvent>(options.script));
-        recorder = new RunRecorder(world, report, options);
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
         font = new UiFont(world.Log);
@@ -59,10 +81,6 @@ internal sealed class WindowSession
         view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         foreach (var (key, rk) in KeyMap.Pairs)
             if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
-
-        install(world, report, options);
-        world.BuildScene(firstScene);
-        recorder.Start();
     }
 
     /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
@@ -139,7 +157,11 @@ internal sealed class WindowSession
         if (draw) Draw(width, height, replay: false, withScene: true, withUi: true);
         else RL.PollInputEvents();
 
-        if (draw && double.IsNaN(firstFrameMs)) firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        if (draw && double.IsNaN(firstFrameMs))
+        {
+            firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+            BackgroundWork.Release(); // the font, the sounds and the later cards, now that the first frame shows
+        }
         world.EndFrame();
         milliseconds = Elapsed(start);
         recorder.AfterFrame();

@@ -66,53 +66,39 @@ public sealed partial class Controller
     protected override void OnFrame()
     {
         float dt = world.Clock.DeltaTime;
+        bool paused = Paused;
         // The sprint counts scaled time even in the pause; the pause panel stops scaled time itself.
-        if (countingSprint)
+        if (Ended(ref countingSprint, ref timeSprint, dt)) EndSprint();
+        if (Ended(ref countingMagnet, ref timeMagnet, paused ? 0f : dt))
         {
-            if (timeSprint > 0) timeSprint -= dt;
-            else { countingSprint = false; EndSprint(); }
+            isMagnet = false;
+            magnet?.SetActive(false);
+            GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_MAGNET);
         }
-        if (countingMagnet)
+        if (Ended(ref countingJump, ref timeJump, paused ? 0f : dt))
         {
-            if (timeMagnet > 0) { if (!Paused) timeMagnet -= dt; }
-            else
-            {
-                countingMagnet = false;
-                isMagnet = false;
-                magnet?.SetActive(false);
-                GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_MAGNET);
-            }
+            isDoubleJump = false;
+            GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_DOUBLE_JUMP);
         }
-        if (countingJump)
+        if (Ended(ref countingCoins, ref timeCoinsMultiply, paused ? 0f : dt))
         {
-            if (timeJump > 0) { if (!Paused) timeJump -= dt; }
-            else
-            {
-                countingJump = false;
-                isDoubleJump = false;
-                GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_DOUBLE_JUMP);
-            }
+            isCoins2xMultiply = false;
+            GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         }
-        if (countingCoins)
+        if (Ended(ref countingScores, ref timeScoresMultiply, paused ? 0f : dt))
         {
-            if (timeCoinsMultiply > 0) { if (!Paused) timeCoinsMultiply -= dt; }
-            else
-            {
-                countingCoins = false;
-                isCoins2xMultiply = false;
-                GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
-            }
+            isScores2xMultiply = false;
+            GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
         }
-        if (countingScores)
-        {
-            if (timeScoresMultiply > 0) { if (!Paused) timeScoresMultiply -= dt; }
-            else
-            {
-                countingScores = false;
-                isScores2xMultiply = false;
-                GameBarManager.instance?.CheckAditionalSet(enumGameBar.BAR_NONE);
-            }
-        }
+    }
+
+    /// <summary>One step of a countdown: uses time while there is some left; true on the step after it ran out.</summary>
+    static bool Ended(ref bool counting, ref float time, float dt)
+    {
+        if (!counting) return false;
+        if (time > 0) { time -= dt; return false; }
+        counting = false;
+        return true;
     }
 
     static void EndSprint()

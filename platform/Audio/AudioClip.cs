@@ -1,9 +1,11 @@
+using Hayrunner.Platform.Tasks;
+
 namespace Hayrunner.Platform.Audio;
 
 /// <summary>
-/// Mono PCM samples in −1..1 at a sample rate, made once at start-up. The samples may still be in the
-/// making on another thread (the game synthesises its sounds while the first frames show): anything
-/// that asks for them, or for the length, waits until they are done.
+/// Mono PCM samples in −1..1 at a sample rate, made once at start-up. The samples may be made later
+/// (the game synthesises its sounds on workers once the first frame shows): anything that asks for
+/// them, or for the length, before then gets them made at once, or waits for the worker making them.
 /// </summary>
 public sealed class AudioClip
 {
@@ -11,24 +13,23 @@ public sealed class AudioClip
     public readonly int sampleRate;
     public object? deviceData;
     float[]? ready;
-    readonly Task<float[]>? making;
+    readonly Deferred<float[]>? making;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         this.name = name; ready = samples; this.sampleRate = sampleRate;
     }
 
-    /// <summary>A clip whose samples are being made; they are waited for when first asked for.</summary>
-    public AudioClip(string name, Task<float[]> samples, int sampleRate = 44100)
+    /// <summary>A clip whose samples are made later (see <see cref="Deferred{T}"/>).</summary>
+    public AudioClip(string name, Deferred<float[]> samples, int sampleRate = 44100)
     {
         this.name = name; making = samples; this.sampleRate = sampleRate;
-        if (samples.IsCompletedSuccessfully) ready = samples.Result;
     }
 
     /// <summary>True once the samples are there, so using the clip will not wait.</summary>
-    public bool IsReady => ready != null || making!.IsCompleted;
+    public bool IsReady => ready != null || making!.IsDone;
 
-    public float[] samples => ready ??= making!.GetAwaiter().GetResult();
+    public float[] samples => ready ??= making!.Value;
 
     public float Length => samples.Length / (float)sampleRate;
 

@@ -48,6 +48,10 @@ public sealed class World
     readonly List<Behaviour> withFrame = new();
     readonly List<Behaviour> withAfterFrame = new();
     readonly List<Behaviour> withGui = new();
+    // The behaviours that have tasks or delayed calls, in creation order, and where the task pass is in it.
+    readonly List<Behaviour> withTasks = new();
+    int taskPass = -1;
+    int behaviourSerial;
     readonly List<AnimationPlayer> animations = new();
     readonly List<AnimationPlayer> toBind = new();
     readonly List<(SceneObject obj, double due)> removals = new();
@@ -132,6 +136,7 @@ public sealed class World
     internal void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
+        b.serial = ++behaviourSerial;
         behaviours.Add(b);
         b.hooks = FrameHooksOf.Get(b.GetType());
         if (b.hooks != FrameHooks.None) awaitingFirstFrame.Add(b);
@@ -158,6 +163,22 @@ public sealed class World
     }
 
     internal void ActiveChanged(SceneObject obj, bool active) { }
+
+    /// <summary>
+    /// A behaviour made its task runner: it joins the task list in creation order. One made earlier
+    /// than the behaviour the task pass is at goes in before it, so the pass stays on its place.
+    /// </summary>
+    internal void TasksMade(Behaviour b)
+    {
+        int lo = 0, hi = withTasks.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (withTasks[mid].serial < b.serial) lo = mid + 1; else hi = mid;
+        }
+        withTasks.Insert(lo, b);
+        if (taskPass >= 0 && lo <= taskPass) taskPass++;
+    }
 
     /// <summary>Removes the object and its children at the end of this frame, or after a delay of scaled time.</summary>
     public void Remove(SceneObject obj, float delay = 0f)
@@ -314,12 +335,15 @@ public sealed class World
             if (b.hadFirstFrame && b.IsLive) b.OnFrame();
         }
 
-        count = behaviours.Count;
-        for (int i = 0; i < count; i++)
+        int newest = behaviourSerial;
+        for (taskPass = 0; taskPass < withTasks.Count; taskPass++)
         {
-            var tasks = behaviours[i].TasksIfAny;
-            if (tasks != null && tasks.Count > 0) tasks.StepAll();
+            var b = withTasks[taskPass];
+            if (b.serial > newest) break; // made during this pass: its tasks wait for the next frame
+            var tasks = b.TasksIfAny!;
+            if (tasks.Count > 0) tasks.StepAll();
         }
+        taskPass = -1;
 
         float dt = Clock.DeltaTime;
         for (int i = 0; i < animations.Count; i++)
@@ -335,12 +359,15 @@ public sealed class World
             if (b.hadFirstFrame && b.IsLive) b.OnAfterFrame();
         }
 
-        count = behaviours.Count;
-        for (int i = 0; i < count; i++)
+        newest = behaviourSerial;
+        for (taskPass = 0; taskPass < withTasks.Count; taskPass++)
         {
-            var tasks = behaviours[i].TasksIfAny;
-            if (tasks != null && tasks.PendingCalls > 0) tasks.RunDueCalls();
+            var b = withTasks[taskPass];
+            if (b.serial > newest) break;
+            var tasks = b.TasksIfAny!;
+            if (tasks.PendingCalls > 0) tasks.RunDueCalls();
         }
+        taskPass = -1;
 
         for (int i = 0; i < removals.Count; i++)
         {
@@ -419,6 +446,7 @@ public sealed class World
         DropRemoved(withFrame);
         DropRemoved(withAfterFrame);
         DropRemoved(withGui);
+        DropRemoved(withTasks);
     }
 
     static void DropRemoved(List<Behaviour> list)

@@ -112,19 +112,27 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Brings the z-sorted list up to date; returns the depth along z of the deepest box.</summary>
+    /// <summary>
+    /// Brings the z-sorted list up to date; returns the depth along z of the deepest box in play. An
+    /// inactive volume (most of the pooled items, waiting off the road) keeps the place it had, since
+    /// no probe can meet it, and its box is not looked at.
+    /// </summary>
     float SortByNearZ()
     {
         while (nearZ.Length < byZ.Count) Array.Resize(ref nearZ, Math.Max(64, nearZ.Length * 2));
         float deepest = 0f;
         for (int i = 0; i < byZ.Count; i++)
         {
-            var b = byZ[i].Bounds;
-            float z = b.min.Z;
-            float depth = b.max.Z - b.min.Z;
-            if (depth > deepest) deepest = depth;
-            // insertion sort: cheap when the order barely changed since the last step
             var v = byZ[i];
+            float z = v.sortKey;
+            if (v.sceneObject.ActiveInHierarchy)
+            {
+                var b = v.Bounds;
+                z = v.sortKey = b.min.Z;
+                float depth = b.max.Z - b.min.Z;
+                if (depth > deepest) deepest = depth;
+            }
+            // insertion sort: cheap when the order barely changed since the last step
             int j = i - 1;
             while (j >= 0 && nearZ[j] > z) { byZ[j + 1] = byZ[j]; nearZ[j + 1] = nearZ[j]; j--; }
             byZ[j + 1] = v; nearZ[j + 1] = z;

@@ -14,6 +14,8 @@ public sealed class TriggerVolume : Component
     public bool probe;
     internal int id;
     BoxCache box;
+    /// <summary>Where the contact step last sorted it along z.</summary>
+    internal float sortKey;
     internal readonly HashSet<int> touching = new();
 
     /// <summary>World box; scale of the object and its parents applies, rotation is ignored. Kept until the object moves.</summary>

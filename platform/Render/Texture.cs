@@ -1,3 +1,5 @@
+using Hayrunner.Platform.Tasks;
+
 namespace Hayrunner.Platform.Render;
 
 /// <summary>An image for materials and the GUI pass: a solid colour, generated pixels or a file.</summary>
@@ -8,35 +10,35 @@ public sealed class Texture
     public readonly string? path;
     public object? deviceData;
     byte[]? ready;
-    readonly Task<byte[]>? painting;
+    readonly Deferred<byte[]>? painting;
 
     Texture(int width, int height, byte[]? pixels, string? path)
     {
         this.width = width; this.height = height; ready = pixels; this.path = path;
     }
 
-    Texture(int width, int height, Task<byte[]> painting)
+    Texture(int width, int height, Deferred<byte[]> painting)
     {
         this.width = width; this.height = height; this.painting = painting;
     }
 
     /// <summary>
     /// RGBA bytes, row by row from the top, for generated textures (null for a file). Pixels still
-    /// being painted on another thread are waited for here.
+    /// being painted on another thread are waited for here; pixels not yet begun are painted here.
     /// </summary>
     public byte[]? pixels
     {
         get
         {
             if (ready != null || painting == null) return ready;
-            var p = painting.GetAwaiter().GetResult();
+            var p = painting.Value;
             if (p.Length != width * height * 4) throw new InvalidOperationException("painted pixel count does not match the size");
             return ready = p;
         }
     }
 
-    /// <summary>Generated pixels painted on a worker thread meanwhile; the first use waits for them.</summary>
-    public static Texture Painted(int width, int height, Func<byte[]> paint) => new(width, height, Task.Run(paint));
+    /// <summary>Generated pixels painted later on a worker (see <see cref="Deferred{T}"/>); the first use waits for them or paints them.</summary>
+    public static Texture Painted(int width, int height, Func<byte[]> paint) => new(width, height, new Deferred<byte[]>(paint));
 
     public static Texture Solid(Rgba colour)
     {

@@ -18,7 +18,15 @@ public abstract class Behaviour : Component
     /// <summary>True while the object is active and the behaviour is enabled and not removed.</summary>
     public bool IsLive => enabled && IsAttached && sceneObject.ActiveInHierarchy;
 
-    public TaskRunner Tasks => tasks ??= new TaskRunner(world.Clock);
+    public TaskRunner Tasks => tasks ?? MakeTasks();
+    internal int serial;
+
+    TaskRunner MakeTasks()
+    {
+        tasks = new TaskRunner(world.Clock);
+        world.TasksMade(this);
+        return tasks;
+    }
     internal TaskRunner? TasksIfAny => tasks;
 
     // Hooks, in the order the frame runs them.

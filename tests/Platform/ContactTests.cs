@@ -122,4 +122,18 @@ public class ContactTests
         Assert.Equal(-2.7f, b.Centre.Z, 4);
         Assert.Equal(0.1f, b.max.Z - b.min.Z, 4);
     }
+
+    [Fact]
+    public void AVolumeMovedWhileInactiveIsMetWhereItIsOnceActiveAgain()
+    {
+        var f = new Fixture();
+        var bale = f.world.CreateObject("Bale", new Vector3(0, 0, 40));
+        bale.Add(new TriggerVolume());
+        Assert.Empty(f.Walk(0));
+        bale.SetActive(false);
+        bale.transform.Position = Vector3.Zero;    // parked on the runner while out of play
+        Assert.Empty(f.Walk(0));
+        bale.SetActive(true);
+        Assert.Equal(new[] { "R.contact:Bale" }, f.Walk(0));
+    }
 }

@@ -1,30 +1,49 @@
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Render;
+using Hayrunner.Platform.Tasks;
 
 namespace Hayrunner.Tests.Platform;
 
-/// <summary>Sounds and pictures made on worker threads during start-up: whoever needs them first waits for them.</summary>
+/// <summary>
+/// Sounds and pictures made later on worker threads (the window lets them start after its first frame):
+/// whoever needs one first gets it made at once, or waits for the worker already making it.
+/// </summary>
 public class ContentMadeMeanwhileTests
 {
-    static (AudioClip clip, TaskCompletionSource<float[]> gate) PendingClip(string name = "late")
+    [Fact]
+    public void AValueAskedForBeforeItsWorkStartedIsMadeThereAndThen()
     {
-        var gate = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
-        return (new AudioClip(name, gate.Task, 100), gate);
+        int madeOn = -1;
+        var clip = new AudioClip("early", new Deferred<float[]>(() => { madeOn = Environment.CurrentManagedThreadId; return new float[50]; }), 100);
+        Assert.False(clip.IsReady);
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(Environment.CurrentManagedThreadId, madeOn);
+        Assert.True(clip.IsReady);
+        Assert.Equal(44 + 100, clip.ToWav().Length);
     }
 
-    static void FinishSoon(TaskCompletionSource<float[]> gate, int samples) =>
-        _ = Task.Delay(50).ContinueWith(_ => gate.SetResult(new float[samples]));
-
     [Fact]
-    public void AClipAskedForBeforeItsSamplesAreDoneWaitsForThem()
+    public void AValueAskedForWhileAWorkerMakesItWaitsForTheWorkerAndIsMadeOnce()
     {
-        var (clip, gate) = PendingClip();
+        using var release = new ManualResetEventSlim();
+        int made = 0, madeOn = -1;
+        var samples = new Deferred<float[]>(() =>
+        {
+            Interlocked.Increment(ref made);
+            madeOn = Environment.CurrentManagedThreadId;
+            release.Wait();
+            return new float[50];
+        });
+        var clip = new AudioClip("late", samples, 100);
+        samples.Start();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made) == 1, 5000));
         Assert.False(clip.IsReady);
-        FinishSoon(gate, 50);
+        _ = Task.Delay(50).ContinueWith(_ => release.Set());
         Assert.Equal(50, clip.samples.Length);
-        Assert.True(clip.IsReady);
-        Assert.Equal(0.5f, clip.Length);
-        Assert.Equal(44 + 100, clip.ToWav().Length);
+        Assert.Equal(1, made);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        samples.Start(); // started again: nothing more is made
+        Assert.Equal(1, made);
     }
 
     [Theory]
@@ -34,15 +53,17 @@ public class ContentMadeMeanwhileTests
     {
         var device = new NullAudioDevice { holdUntilReady = holdUntilReady };
         int ch = device.OpenChannel();
-        var (clip, gate) = PendingClip();
-        device.Play(ch, clip, 1f, loop: false);
+        using var release = new ManualResetEventSlim(!holdUntilReady);
+        var samples = new Deferred<float[]>(() => { release.Wait(); return new float[50]; });
+        device.Play(ch, new AudioClip("music", samples, 100), 1f, loop: false);
         if (holdUntilReady)
         {
+            samples.Start();
             for (int i = 0; i < 20; i++) device.Update(0.1f);  // two seconds: far past the clip's half second
             Assert.True(device.IsPlaying(ch));
-            gate.SetResult(new float[50]);
+            release.Set();
+            Assert.True(SpinWait.SpinUntil(() => samples.IsDone, 5000));
         }
-        else FinishSoon(gate, 50);
         device.Update(0.3f);
         Assert.True(device.IsPlaying(ch));
         device.Update(0.3f);
@@ -50,13 +71,10 @@ public class ContentMadeMeanwhileTests
     }
 
     [Fact]
-    public void APaintedTextureWaitsForItsPixelsAndRefusesAWrongCount()
+    public void APaintedTextureGetsItsPixelsWhenFirstUsedAndRefusesAWrongCount()
     {
-        using var release = new ManualResetEventSlim();
-        var card = Texture.Painted(2, 1, () => { release.Wait(); return new byte[8]; });
-        _ = Task.Delay(50).ContinueWith(_ => release.Set());
+        var card = Texture.Painted(2, 1, () => new byte[8]);
         Assert.Equal(8, card.pixels!.Length);
-
         var wrong = Texture.Painted(2, 2, () => new byte[8]);
         Assert.Throws<InvalidOperationException>(() => wrong.pixels);
         Assert.Null(Texture.FromFile("x.png").pixels);

@@ -167,4 +167,33 @@ public class FrameOrderTests
         world.Step(Dt);
         Assert.Equal(new[] { "Z.activate", "X.frame", "Y.frame", "Y.after" }, log);
     }
+
+    [Fact]
+    public void TasksStartedOnOtherBehavioursDuringTheTaskPassStepOncePerFrameInCreationOrder()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        var a = world.CreateObject("A").Add(new HookRecorder("A", log));
+        var b = world.CreateObject("B").Add(new HookRecorder("B", log));
+        var c = world.CreateObject("C").Add(new HookRecorder("C", log));
+        IEnumerator<Wait> Starter()
+        {
+            log.Add("B.task0");
+            yield return Wait.Frame;
+            log.Add("B.task1");
+            a.StartTask(Logging(log, "A")); // made before B, its runner is new
+            c.StartTask(Logging(log, "C")); // made after B
+            yield return Wait.Frame;
+            log.Add("B.task2");
+        }
+        b.StartTask(Starter());
+        for (int i = 0; i < 3; i++) world.Step(Dt);
+        Assert.Equal(new[]
+        {
+            "B.task0",
+            "B.task1", "A.task0", "C.task0",
+            "A.task1", "B.task2", "C.task1",
+            "A.task2", "C.task2",
+        }, log.Where(l => l.Contains(".task")));
+    }
 }

@@ -1,14 +1,16 @@
 using Hayrunner.Game.Audio;
 using Hayrunner.Platform.Audio;
+using Hayrunner.Platform.Tasks;
 
 namespace Hayrunner.Game.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, synthesised once per process and shared by every world: the effects in
 /// <see cref="enumSoundType"/> order, the tracks in <see cref="enumMusikType"/> order, and the UI
-/// toolkit's click. The first use hands out the clips at once and synthesises them on worker threads
-/// (effects first, the menu music first of the tracks), so the first frame does not wait for the
-/// music; a clip used before its samples are done waits for them (see <see cref="AudioClip"/>).
+/// toolkit's click. The first use hands out the clips at once; they are synthesised on worker threads
+/// once the window's first frame shows (effects first, the menu music first of the tracks), so that
+/// frame does not wait for them. A clip used before then is synthesised where it is used, one used
+/// while a worker makes it waits for it (see <see cref="Deferred{T}"/>); headless, that is every clip.
 /// </summary>
 public static class AudioBank
 {
@@ -21,7 +23,7 @@ public static class AudioBank
     public static AudioClip[] Tracks => tracks.Value;
     public static AudioClip Click => click.Value;
 
-    static Task<float[]> Synthesise(Func<float[]> maker) => Task.Run(maker);
+    static Deferred<float[]> Synthesise(Func<float[]> maker) => new(maker);
 
     static AudioClip[] MakeEffects()
     {
