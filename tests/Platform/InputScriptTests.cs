@@ -41,6 +41,13 @@ public class InputScriptTests
         Assert.Equal((ScriptEvent.Kind.Pointer, false, new Vector2(11, 21)), (events[8].kind, events[8].down, events[8].to));
     }
 
+    [Fact]
+    public void TypedTextIsTheRestOfTheLineWithItsInnerSpacesAndWithoutTheComment()
+    {
+        var e = Assert.Single(InputScript.Parse("2.5 TYPE  Weiter,  Bäuerin!  # for the editor"));
+        Assert.Equal((ScriptEvent.Kind.Type, "Weiter,  Bäuerin!"), (e.kind, e.text));
+    }
+
     [Theory]
     [InlineData("1.0 key", "AT key NAME")]
     [InlineData("1.0", "TIME")]
@@ -61,6 +68,8 @@ public class InputScriptTests
     [InlineData("1 slide MusicVolume loud", "VALUE")]
     [InlineData("1 slide MusicVolume 1.5", "from 0 to 1")]
     [InlineData("1 jump", "jump")]
+    [InlineData("1 type", "AT type TEXT")]
+    [InlineData("1 type    # nothing but a comment", "AT type TEXT")]
     public void ABadLineThrowsNamingItsNumber(string bad, string mentions)
     {
         var text = "# header\n0.5 key A\n\n" + bad + "\n2 key B\n";
