@@ -77,6 +77,8 @@ internal sealed unsafe class SceneRenderer
     // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
     // twice as deep as the one before. The depth test then turns away most pixels of what lies
     // behind before they are shaded, while objects of one mesh and look in a band still share a call.
+    // An object goes in the band of its far side: what wraps round the eye (the sky dome, whose
+    // middle is the eye) or stretches far ahead (a land patch) goes after what stands in front of it.
     const float FirstBandDepth = 4f;
 
     static int BandOf(float depth) => depth <= FirstBandDepth ? 0 : 1 + (int)MathF.Log2(depth / FirstBandDepth);
@@ -329,7 +331,7 @@ internal sealed unsafe class SceneRenderer
                 pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
                 textured = m.mainTexture != null,
                 depth = depth,
-                band = BandOf(depth),
+                band = BandOf(depth + radius),
                 world = w,
             };
         }

@@ -370,6 +370,7 @@ public sealed class RunnerSight : Behaviour
 
     static bool IsLandPatch(SceneObject o)
     {
+        if (o.tag == Content.Track.StartGround.Tag) return true;
         var track = EnvironManager.instace;
         if (track == null) return false;
         foreach (var p in track.m_LandPatch) if (p == o) return true;
