@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Hayrunner.Platform.Hosting;
 
@@ -14,6 +15,11 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
     public const string FileName = "prefs.json";
 
     readonly GuardedFile file;
+    // Kept from one commit to the next, so that saving at the end of every run makes no garbage.
+    string[] sortedKeys = Array.Empty<string>();
+    int sortedKeysVersion = -1;
+    readonly ArrayBufferWriter<byte> text = new(4096);
+    Utf8JsonWriter? writer;
 
     public string FilePath => file.Path;
     public string? DamagedCopy => file.DamagedCopy;
@@ -72,25 +78,30 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
     public override bool Commit()
     {
         base.Commit();
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        if (sortedKeysVersion != KeySetVersion)
         {
-            w.WriteStartObject();
-            foreach (var k in keys)
+            sortedKeys = new string[values.Count];
+            values.Keys.CopyTo(sortedKeys, 0);
+            Array.Sort(sortedKeys, StringComparer.Ordinal);
+            sortedKeysVersion = KeySetVersion;
+        }
+        text.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        w.Reset(text);
+        w.WriteStartObject();
+        foreach (var k in sortedKeys)
+        {
+            w.WriteStartObject(k);
+            switch (values[k])
             {
-                w.WriteStartObject(k);
-                switch (values[k])
-                {
-                    case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                    case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
-                    case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
-                }
-                w.WriteEndObject();
+                case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
+                case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
+                case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
             }
             w.WriteEndObject();
         }
-        return file.Write(ms.GetBuffer().AsSpan(0, (int)ms.Length));
+        w.WriteEndObject();
+        w.Flush();
+        return file.Write(text.WrittenSpan);
     }
 }

@@ -5,6 +5,9 @@ public class MemoryPrefsStore : IPrefsStore
 {
     protected readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    /// <summary>Moves on whenever a key is added or the store is emptied (not when a value changes).</summary>
+    protected int KeySetVersion { get; private set; }
+
     public int Commits { get; private set; }
     public IReadOnlyDictionary<string, object> Values => values;
 
@@ -19,10 +22,33 @@ public class MemoryPrefsStore : IPrefsStore
     public string GetString(string key, string fallback = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetFloat(string key, float value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value;
-    public void DeleteAll() => values.Clear();
+    // A value set again unchanged keeps its stored object: a save of the whole profile boxes only what changed.
+    public void SetInt(string key, int value)
+    {
+        if (!values.TryGetValue(key, out var old)) KeySetVersion++;
+        else if (old is int i && i == value) return;
+        values[key] = value;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!values.TryGetValue(key, out var old)) KeySetVersion++;
+        else if (old is float f && BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(value)) return;
+        values[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (!values.TryGetValue(key, out var old)) KeySetVersion++;
+        else if (old is string s && string.Equals(s, value, StringComparison.Ordinal)) return;
+        values[key] = value;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        KeySetVersion++;
+    }
 
     public virtual bool Commit() { Commits++; return true; }
 }
