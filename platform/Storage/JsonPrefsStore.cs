@@ -49,7 +49,7 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                 problem = e is JsonException j && j.LineNumber != null ? $"not valid JSON at line {j.LineNumber + 1}" : AtomicFile.FirstLine(e);
             }
         }
-        values.Clear();
+        DeleteAll();
         file.Damaged(problem ?? "unknown", "starting from defaults");
     }
 
@@ -63,13 +63,13 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                 throw new JsonException($"bad entry {p.Name}");
             switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
             {
-                case "i": values[p.Name] = v.GetInt32(); break;
+                case "i": SetInt(p.Name, v.GetInt32()); break;
                 case "f":
                     float f = v.GetSingle();
                     if (!float.IsFinite(f)) throw new JsonException($"{p.Name} is out of range");
-                    values[p.Name] = f;
+                    SetFloat(p.Name, f);
                     break;
-                case "s": values[p.Name] = v.GetString() ?? ""; break;
+                case "s": SetString(p.Name, v.GetString() ?? ""); break;
                 default: throw new JsonException($"bad type in {p.Name}");
             }
         }
@@ -92,11 +92,12 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
         foreach (var k in sortedKeys)
         {
             w.WriteStartObject(k);
-            switch (values[k])
+            var e = values[k];
+            switch (e.kind)
             {
-                case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
-                case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
+                case 'i': w.WriteString("t", "i"); w.WriteNumber("v", e.i); break;
+                case 'f': w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(e.f) ? e.f : 0f); break; // JSON has no NaN or infinity
+                default: w.WriteString("t", "s"); w.WriteString("v", e.s ?? ""); break;
             }
             w.WriteEndObject();
         }
