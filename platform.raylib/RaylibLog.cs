@@ -13,6 +13,20 @@ internal static unsafe partial class RaylibLog
 {
     const int BufferBytes = 1024;
 
+    static int hushed;
+
+    /// <summary>While the scope is open raylib's messages are dropped: for a failure the caller reports in its own line.</summary>
+    public static HushScope Hush()
+    {
+        Interlocked.Increment(ref hushed);
+        return new HushScope();
+    }
+
+    public readonly struct HushScope : IDisposable
+    {
+        public void Dispose() => Interlocked.Decrement(ref hushed);
+    }
+
     public static void Install(TraceLogLevel level)
     {
         RL.SetTraceLogLevel(level);
@@ -25,6 +39,7 @@ internal static unsafe partial class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Write(int level, sbyte* format, sbyte* args)
     {
+        if (Volatile.Read(ref hushed) > 0) return;
         string text;
         try
         {

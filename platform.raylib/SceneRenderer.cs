@@ -57,18 +57,10 @@ internal sealed unsafe class SceneRenderer
         if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
     }
 
-    sealed class MeshData
-    {
-        public Raylib_cs.Mesh mesh;
-        public bool valid;
-        public Vector3 centre;
-        public float radius;
-    }
-
     /// <summary>One object to draw this frame; objects with equal mesh and looks are drawn in one call.</summary>
     struct DrawItem
     {
-        public MeshData data;
+        public DeviceMesh data;
         public int meshId;
         public uint textureId;
         public Rgba colour;
@@ -85,6 +77,8 @@ internal sealed unsafe class SceneRenderer
     // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
     // twice as deep as the one before. The depth test then turns away most pixels of what lies
     // behind before they are shaded, while objects of one mesh and look in a band still share a call.
+    // An object goes in the band of its far side: what wraps round the eye (the sky dome, whose
+    // middle is the eye) or stretches far ahead (a land patch) goes after what stands in front of it.
     const float FirstBandDepth = 4f;
 
     static int BandOf(float depth) => depth <= FirstBandDepth ? 0 : 1 + (int)MathF.Log2(depth / FirstBandDepth);
@@ -309,7 +303,7 @@ internal sealed unsafe class SceneRenderer
         {
             var r = renderers[i];
             if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
-            var data = r.mesh.deviceData as MeshData ?? Upload(r.mesh);
+            var data = r.mesh.deviceData as DeviceMesh ?? Upload(r.mesh);
             if (!data.valid) continue;
             float fade = Math.Clamp(r.fade, 0f, 1f);
             if (fade <= 0.01f) continue; // faded right out: the game wants it gone for now
@@ -337,7 +331,7 @@ internal sealed unsafe class SceneRenderer
                 pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
                 textured = m.mainTexture != null,
                 depth = depth,
-                band = BandOf(depth),
+                band = BandOf(depth + radius),
                 world = w,
             };
         }
@@ -345,91 +339,12 @@ internal sealed unsafe class SceneRenderer
 
     void SortForDrawing() => items.AsSpan(0, itemCount).Sort(drawOrder);
 
-    MeshData Upload(EngineMesh m)
+    DeviceMesh Upload(EngineMesh m)
     {
-        var data = new MeshData();
-        m.deviceData = data;
+        var data = DeviceMesh.Upload(m, world.Log);
+        m.deviceData = data; // an invalid one too, so it is not tried again every frame
         uploaded.Add(m);
-        int n = m.VertexCount;
-        if (n == 0 || m.positions.Length != n * 3) return data;
-        foreach (var index in m.indices)
-            if (index >= n)
-            {
-                world.Log.Line($"renderer: mesh \"{m.name}\" has an index past its {n} vertices; not drawn");
-                return data;
-            }
-        if (m.indices.Length == 0 && n % 3 != 0) return data;
-
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < n; i++)
-        {
-            var p = new Vector3(m.positions[i * 3], m.positions[i * 3 + 1], m.positions[i * 3 + 2]);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        data.centre = (min + max) * 0.5f;
-        data.radius = MathF.Max((max - min).Length() * 0.5f, 0.001f);
-
-        var mesh = new Raylib_cs.Mesh
-        {
-            VertexCount = n,
-            TriangleCount = m.indices.Length > 0 ? m.indices.Length / 3 : n / 3,
-            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)RL.MemAlloc((uint)(n * 4)),
-        };
-        bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
-        for (int i = 0; i < n * 3; i++)
-        {
-            mesh.Vertices[i] = m.positions[i];
-            mesh.Normals[i] = hasNormals ? m.normals[i] : (i % 3 == 1 ? 1f : 0f);
-        }
-        for (int i = 0; i < n * 4; i++) mesh.Colors[i] = hasColours ? m.colours[i] : (byte)255;
-        FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
-        if (m.indices.Length > 0)
-        {
-            mesh.Indices = (ushort*)RL.MemAlloc((uint)(m.indices.Length * sizeof(ushort)));
-            for (int i = 0; i < m.indices.Length; i++) mesh.Indices[i] = m.indices[i];
-        }
-        RL.UploadMesh(ref mesh, false);
-        data.mesh = mesh;
-        data.valid = mesh.VaoId != 0;
         return data;
-    }
-
-    /// <summary>
-    /// Meshes carry no texture coordinates: each vertex gets one by projecting it onto the face of
-    /// the mesh's bounds its normal points to, so a card or a panel shows its whole texture upright.
-    /// </summary>
-    static void FillTexCoords(EngineMesh m, float* uv, Vector3 min, Vector3 max, bool hasNormals)
-    {
-        var size = Vector3.Max(max - min, new Vector3(1e-6f));
-        for (int i = 0; i < m.VertexCount; i++)
-        {
-            float x = m.positions[i * 3], y = m.positions[i * 3 + 1], z = m.positions[i * 3 + 2];
-            var nrm = hasNormals ? new Vector3(m.normals[i * 3], m.normals[i * 3 + 1], m.normals[i * 3 + 2]) : Vector3.UnitY;
-            var a = Vector3.Abs(nrm);
-            float u, v;
-            if (a.Y >= a.X && a.Y >= a.Z)
-            {
-                u = (x - min.X) / size.X;
-                v = (max.Z - z) / size.Z;
-            }
-            else if (a.Z >= a.X)
-            {
-                u = nrm.Z < 0 ? (x - min.X) / size.X : (max.X - x) / size.X;
-                v = (max.Y - y) / size.Y;
-            }
-            else
-            {
-                u = nrm.X > 0 ? (z - min.Z) / size.Z : (max.Z - z) / size.Z;
-                v = (max.Y - y) / size.Y;
-            }
-            uv[i * 2] = u;
-            uv[i * 2 + 1] = v;
-        }
     }
 
     /// <summary>Frees the meshes, the instance buffer and the shader; clears the meshes' device slots.</summary>
@@ -437,7 +352,7 @@ internal sealed unsafe class SceneRenderer
     {
         foreach (var m in uploaded)
         {
-            if (m.deviceData is MeshData { valid: true } d) RL.UnloadMesh(d.mesh);
+            if (m.deviceData is DeviceMesh { valid: true } d) RL.UnloadMesh(d.mesh);
             m.deviceData = null;
         }
         uploaded.Clear();

@@ -268,7 +268,10 @@ internal sealed class WindowSession
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
             AtomicFile.TryWrite(path, target =>
             {
-                if (!RL.ExportImage(image, target)) throw new IOException("the image could not be written");
+                bool written;
+                // raylib says it failed in a line of its own; the one line about the screenshot is ours
+                using (RaylibLog.Hush()) written = RL.ExportImage(image, target);
+                if (!written) throw new IOException("the image could not be written");
             }, out why);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

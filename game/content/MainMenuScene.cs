@@ -28,7 +28,9 @@ public static class MainMenuScene
         world.Render.fogColour = Palette.Fog;
         world.Render.fogStart = WorldTuning.FogStart;
         world.Render.fogEnd = WorldTuning.FogEnd;
-        world.CreateObject("StartGround").Add(new MeshRenderer(StartGround.Mesh));
+        var startGround = world.CreateObject("StartGround");
+        startGround.tag = StartGround.Tag;
+        startGround.Add(new MeshRenderer(StartGround.Mesh));
 
         world.CreateObject("GameAttribute").Add(new GameAttribute());
         world.CreateObject("RunWatch").Add(new Autoplay.RunWatch());

@@ -20,6 +20,10 @@ public static class SightTuning
     // Whatever comes this close to the eye is not drawn at all, so the near plane never cuts through it.
     public const float NearEyeDistance = 0.5f;
 
+    // How far the points looked at lie from the middle of the runner at most: his height and a
+    // stretched arm.
+    public const float BodyReach = 2.2f;
+
     // The obstacle ahead in the runner's lane is watched from this many seconds before he reaches it.
     public const float ObstacleLeadSeconds = 1.5f;
 }

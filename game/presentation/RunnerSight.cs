@@ -79,18 +79,25 @@ public sealed class RunnerSight : Behaviour
         if (next != obstacle) { EndObstacle(); obstacle = next; obstacleAlwaysInView = obstacleAlwaysClear = true; }
         int nObstacle = obstacle != null ? ObstacleSamples(obstacle) : 0;
 
-        // the region the lines of sight cross: the eye, the runner and the obstacle
-        var cam = world.Render.camera;
-        if (cam == null || !cam.IsAttached) return;
-        var eye = cam.sceneObject.transform.Position;
-        var far = nObstacle > 0 ? obstaclePoints[0] : pos;
-        float radius = Vector3.Distance(eye, far) * 0.5f + 4f;
-        if (!sight.Begin(world, (eye + far) * 0.5f, radius)) return;
+        // where the lines of sight go: to the runner's body and across the obstacle
+        var centre = pos + new Vector3(0, RunTuning.BodyHeight * 0.5f, 0);
+        var ahead = nObstacle > 0 ? obstaclePoints[0] : centre;
+        float reach = SightTuning.BodyReach;
+        if (nObstacle > 0) reach = MathF.Max(reach, Vector3.Distance(obstaclePoints[0], obstaclePoints[1]) + 0.5f);
+        if (!sight.Begin(world, centre, ahead, reach + SightTuning.FadeMargin)) return;
 
         // what is in the way fades; what touches the eye is not drawn
         long frame = world.Clock.FrameCount;
         crossed.Clear();
-        for (int i = 0; i < nBody; i++) sight.Hidden(body[i], runnerObj, null, SightTuning.FadeMargin, crossed);
+        // The floor he stands on never needs to fade: a limb tucked through it in a roll is looked for
+        // just above it.
+        float floor = pos.Y + 0.05f;
+        for (int i = 0; i < nBody; i++)
+        {
+            var p = body[i];
+            if (p.Y < floor) p.Y = floor;
+            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed);
+        }
         for (int i = 0; i < nObstacle; i++) sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed);
         foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
         crossed.Clear();
@@ -335,6 +342,7 @@ public sealed class RunnerSight : Behaviour
 
     static bool IsLandPatch(SceneObject o)
     {
+        if (o.tag == Content.Track.StartGround.Tag) return true;
         var track = EnvironManager.instace;
         if (track == null) return false;
         foreach (var p in track.m_LandPatch) if (p == o) return true;

@@ -19,6 +19,8 @@ public sealed class Mesh
     public readonly MeshPart[] parts;
     public readonly Vector3 boundsMin, boundsMax;
     public object? deviceData;
+    /// <summary>The parts in runs of neighbours with a box around each run, so a test can skip a run at once.</summary>
+    public readonly PartClusters Clusters;
 
     public Mesh(string name, float[] positions, float[] normals, byte[] colours, ushort[] indices, MeshPart[]? parts = null)
     {
@@ -34,6 +36,7 @@ public sealed class Mesh
         if (positions.Length < 3) min = max = Vector3.Zero;
         boundsMin = min; boundsMax = max;
         this.parts = parts is { Length: > 0 } ? parts : new[] { new MeshPart(min, max) };
+        Clusters = new PartClusters(this.parts);
     }
 
     public int VertexCount => positions.Length / 3;

@@ -18,7 +18,8 @@ public sealed class SightLines
     struct Candidate
     {
         public MeshRenderer renderer;
-        public Matrix4x4 toLocal;
+        public Matrix4x4 world, toLocal;
+        public bool inverted, invertible;
         public Vector3 centre;
         public float radius, scale, opacity;
     }
@@ -34,10 +35,11 @@ public sealed class SightLines
     Vector3 right, up;
 
     /// <summary>
-    /// Reads the camera and gathers the shown renderers that come within the sphere around
-    /// <paramref name="centre"/>; false when the world has no camera.
+    /// Reads the camera and gathers the shown renderers that come within <paramref name="reach"/> of
+    /// the lines from the eye to <paramref name="targetA"/> or <paramref name="targetB"/>, which is
+    /// where the lines of sight asked for next must lie; false when the world has no camera.
     /// </summary>
-    public bool Begin(World world, Vector3 centre, float radius)
+    public bool Begin(World world, Vector3 targetA, Vector3 targetB, float reach)
     {
         count = 0;
         var rs = world.Render;
@@ -64,12 +66,12 @@ public sealed class SightLines
             float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
                 MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
             float rad = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
-            if (Vector3.DistanceSquared(c, centre) > (rad + radius) * (rad + radius)) continue;
-            if (!Matrix4x4.Invert(w, out var inv)) continue;
+            float within = (rad + reach) * (rad + reach);
+            if (SegmentDistanceSquared(Eye, targetA, c) > within && SegmentDistanceSquared(Eye, targetB, c) > within) continue;
             if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
             candidates[count++] = new Candidate
             {
-                renderer = r, toLocal = inv, centre = c, radius = rad, scale = Math.Max(scale, 1e-4f),
+                renderer = r, world = w, centre = c, radius = rad, scale = Math.Max(scale, 1e-4f),
                 opacity = r.material.colour.a * Math.Clamp(r.fade, 0f, 1f),
             };
         }
@@ -117,7 +119,7 @@ public sealed class SightLines
             float along = Math.Clamp(Vector3.Dot(toC, dir), 0f, len);
             float reach = c.radius + margin;
             if (Vector3.DistanceSquared(eye + dir * along, c.centre) > reach * reach) continue;
-            if (Under(c.renderer.sceneObject, skipA) || Under(c.renderer.sceneObject, skipB)) continue;
+            if (Under(c.renderer.sceneObject, skipA) || Under(c.renderer.sceneObject, skipB) || !ToLocal(ref c)) continue;
             var a = Vector3.Transform(eye, c.toLocal);
             var b = Vector3.Transform(target, c.toLocal);
             if (!CrossesParts(c.renderer.mesh, a, b, margin / c.scale)) continue;
@@ -138,7 +140,7 @@ public sealed class SightLines
         {
             ref var c = ref candidates[i];
             if (Vector3.DistanceSquared(c.centre, Eye) > (c.radius + distance) * (c.radius + distance)) continue;
-            if (Under(c.renderer.sceneObject, skip)) continue;
+            if (Under(c.renderer.sceneObject, skip) || !ToLocal(ref c)) continue;
             var e = Vector3.Transform(Eye, c.toLocal);
             float d = distance / c.scale;
             foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
@@ -153,6 +155,25 @@ public sealed class SightLines
         }
     }
 
+    static float SegmentDistanceSquared(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(a + ab * t, p);
+    }
+
+    /// <summary>The candidate's way from world space into its mesh's, worked out when first needed.</summary>
+    static bool ToLocal(ref Candidate c)
+    {
+        if (!c.inverted)
+        {
+            c.inverted = true;
+            c.invertible = Matrix4x4.Invert(c.world, out c.toLocal);
+        }
+        return c.invertible;
+    }
+
     static bool Under(SceneObject obj, SceneObject? root)
     {
         if (root == null) return false;
@@ -165,12 +186,19 @@ public sealed class SightLines
     {
         var g = new Vector3(grow);
         if (!Crosses(a, b, mesh.boundsMin - g, mesh.boundsMax + g)) return false;
-        var parts = mesh.parts;
-        if (parts.Length == 1 && parts[0].plain) return true;
-        foreach (ref readonly var part in parts.AsSpan())
+        if (mesh.parts.Length == 1 && mesh.parts[0].plain) return true;
+        var runs = mesh.Clusters;
+        var parts = runs.parts;
+        for (int k = 0; k < runs.runMin.Length; k++)
         {
-            if (part.plain) { if (Crosses(a, b, part.min - g, part.max + g)) return true; }
-            else if (Crosses(Vector3.Transform(a, part.toPart), Vector3.Transform(b, part.toPart), part.min - g, part.max + g)) return true;
+            if (!Crosses(a, b, runs.runMin[k] - g, runs.runMax[k] + g)) continue;
+            int end = Math.Min(parts.Length, (k + 1) * PartClusters.RunLength);
+            for (int i = k * PartClusters.RunLength; i < end; i++)
+            {
+                ref readonly var part = ref parts[i];
+                if (part.plain) { if (Crosses(a, b, part.min - g, part.max + g)) return true; }
+                else if (Crosses(Vector3.Transform(a, part.toPart), Vector3.Transform(b, part.toPart), part.min - g, part.max + g)) return true;
+            }
         }
         return false;
     }

@@ -33,6 +33,9 @@ public sealed class Slider : Widget
     internal override void PointerPressed(Vector2 p) => PointerDragged(p);
     internal override void PointerDragged(Vector2 p) => Value = (p.X - (Centre.X - size.X / 2)) / size.X;
 
+    /// <summary>Letting go clicks, at the toolkit's volume: a sound-volume slider lets the player hear where it stands.</summary>
+    internal override void PointerReleased(Vector2 p, bool inside) => world.Ui.PlayClickSound();
+
     /// <summary>A keyboard or pad step along the bar.</summary>
     public const float NudgeStep = 0.1f;
 
@@ -41,6 +44,7 @@ public sealed class Slider : Widget
         // Round to the step so that ten nudges from any value reach an end.
         float steps = MathF.Round(Value / NudgeStep) + direction;
         Value = steps * NudgeStep;
+        world.Ui.PlayClickSound();
         return true;
     }
 }

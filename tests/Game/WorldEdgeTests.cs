@@ -77,17 +77,21 @@ public class WorldEdgeTests
     }
 
     [Fact]
-    public void TheSkyFollowsTheEyeAndIsNeverFadedOut()
+    public void TheSkyFollowsTheEyeAndNeitherItNorTheStartGroundIsFadedOut()
     {
         using var s = new GameSession();
-        s.StartRun(realRoad: true);
+        s.ReachMenu();
         var sky = s.World.Find("Sky")!;
         var dome = sky.Get<MeshRenderer>()!;
-        for (int i = 0; i < 180; i++)
+        var ground = s.World.Find("StartGround")!.Get<MeshRenderer>()!;
+        Assert.True(s.Host.Click("Play"));
+        // From the father's run-up, through the shout, into the first seconds of the chase.
+        for (int i = 0; i < 360; i++)
         {
             s.Host.RunFrames(1);
             Assert.Equal(s.World.Render.camera!.sceneObject.transform.Position, sky.transform.Position);
-            Assert.True(dome.enabled && dome.fade >= 1f, $"the sky is faded to {dome.fade} {i} frames into the run");
+            Assert.True(dome.enabled && dome.fade >= 1f, $"the sky is faded to {dome.fade} {i} frames after play");
+            Assert.True(ground.enabled && ground.fade >= 1f, $"the start ground is faded to {ground.fade} {i} frames after play");
         }
     }
 

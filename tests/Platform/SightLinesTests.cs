@@ -30,7 +30,7 @@ public class SightLinesTests
 
         public bool Hidden(List<MeshRenderer>? crossed = null, float margin = 0f)
         {
-            Assert.True(sight.Begin(world, new Vector3(0, 0, 5), 8f));
+            Assert.True(sight.Begin(world, target.transform.Position, target.transform.Position, 1f));
             return sight.Hidden(target.transform.Position, target, null, margin, crossed);
         }
     }
@@ -75,7 +75,7 @@ public class SightLinesTests
         var f = new Fixture();
         var near = f.Put("Coin", new Vector3(0.2f, 0, 0.3f), new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.05f), Rgba.White));
         f.Put("Far", new Vector3(0, 0, 3), new MeshBuilder().Box(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.05f), Rgba.White));
-        Assert.True(f.sight.Begin(f.world, Vector3.Zero, 10f));
+        Assert.True(f.sight.Begin(f.world, new Vector3(0, 0, 10), new Vector3(0, 0, 10), 1f));
         var close = new List<MeshRenderer>();
         f.sight.NearEye(0.5f, close);
         Assert.Equal(new[] { near }, close);

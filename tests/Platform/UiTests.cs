@@ -134,6 +134,6 @@ public class UiTests
         f.host.Swipe(new Vector2(640, 400), new Vector2(1200, 400), 0.2f);
         f.host.RunSeconds(0.4);
         Assert.Equal(1f, f.slider.Value);
-        Assert.Equal(0, f.ClickSounds);
+        Assert.Equal(3, f.ClickSounds); // one click each time the slider is let go, none while dragging
     }
 }

@@ -92,6 +92,22 @@ public sealed class WindowTests : IDisposable
         Assert.True(score.even > score.odd / 4 && score.even > 20, $"the score's edges: {score.even} inside blocks, {score.odd} between");
     }
 
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenCostsOneLineAndExitCodeOne()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
+        var report = Path.Combine(folder, "report.json");
+        var r = RunGame("--screenshot", "/dev/full", "--frames", "10", "--dt", "0.02", "--report", report);
+
+        Assert.True(r.exitCode == 1, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
+        // (the test's data folder is empty, so the splash card's missing file has its line too)
+        var lines = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["screenshot: could not write \"/dev/full\": the image could not be written"], lines.Where(l => l.StartsWith("screenshot")));
+        Assert.DoesNotContain(lines, l => l.StartsWith("raylib"));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.Equal(10, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+
     public static TheoryData<string, string?> Displays => new()
     {
         { "unset", null },

@@ -14,9 +14,10 @@ public static class SkyMeshes
     public const float Radius = WorldTuning.FarPlane - 10f;
 
     // Elevation of each ring of the dome in degrees, and its colour: fog up to a few degrees above the
-    // horizon (tall far scenery fades into fog there), then blue. It stops a little below the horizon:
-    // further down the ground covers the view, and where it does not the screen is cleared to the haze.
-    static readonly float[] ringElevation = { -12f, 0f, 5f, 14f, 30f, 55f, 90f };
+    // horizon (tall far scenery fades into fog there), then blue. It starts where it stops being haze:
+    // lower down the screen is cleared to the haze, the same colour, so the dome costs no pixels there
+    // (a software rasteriser pays for every one).
+    static readonly float[] ringElevation = { 5f, 14f, 30f, 55f, 90f };
     static readonly Lazy<Mesh> dome = new(BuildDome);
 
     public static Mesh Dome => dome.Value;

@@ -14,7 +14,7 @@ public static class WorldTuning
     public const float FogEnd = 72f;
 
     // Whatever lies past the haze shows only as haze, so the camera draws nothing further than this.
-    public const float FarPlane = 110f;
+    public const float FarPlane = 90f;
 
     /// <summary>Nearest the start of a patch that has just been put down can be to the camera.</summary>
     public const float NearestNewPatch = 2 * FarmKit.PatchLength - 90f + -CameraTuning.Distance;

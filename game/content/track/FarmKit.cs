@@ -29,12 +29,25 @@ static class FarmKit
         return b.Build("road");
     }
 
-    /// <summary>Plain grass under a whole patch, a little below the fields and meadows laid on it.</summary>
+    // Every patch's own fields and meadows reach at least this far from the road.
+    public const float FieldsReach = 35f;
+
+    /// <summary>
+    /// Plain grass out to the haze beyond a patch's own fields, a little below them where they overlap;
+    /// only beyond them, so that no ground is drawn twice.
+    /// </summary>
     public static Mesh Land()
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, -0.2f, PatchLength / 2), new Vector3(2 * LandHalfWidth, 0.2f, PatchLength), Palette.GrassDark, Palette.GrassFar);
+        OuterLand(b, PatchLength / 2, PatchLength);
         return b.Build("land");
+    }
+
+    public static void OuterLand(MeshBuilder b, float zMiddle, float length)
+    {
+        float w = LandHalfWidth - FieldsReach;
+        foreach (float side in new[] { -1f, 1f })
+            b.Box(new Vector3(side * (FieldsReach + w / 2), -0.2f, zMiddle), new Vector3(w, 0.2f, length), Palette.GrassDark, Palette.GrassFar);
     }
 
     /// <summary>Grass from the road's edge out to the given distance on one side (−1 left, +1 right).</summary>

@@ -12,6 +12,8 @@ namespace Hayrunner.Game.Content.Track;
 public static class StartGround
 {
     public const float Length = 90f;
+    /// <summary>Its tag: it is land, like the patches, and never fades from the eye's way.</summary>
+    public const string Tag = "Land";
 
     static readonly Lazy<Mesh> mesh = new(Build);
     public static Mesh Mesh => mesh.Value;
@@ -34,7 +36,7 @@ public static class StartGround
             float w = 40f - RoadHalfWidth;
             b.Box(new Vector3(side * (RoadHalfWidth + w / 2), -0.12f, mid), new Vector3(w, 0.2f, Length), Palette.GrassDark, Palette.Grass);
         }
-        b.Box(new Vector3(0, -0.2f, mid), new Vector3(2 * LandHalfWidth, 0.2f, Length), Palette.GrassDark, Palette.GrassFar);
+        OuterLand(b, mid, Length);
 
         // The daughter's front garden runs on from her cottage's, by the road.
         FenceAlong(b, -4.8f, -14f, 0.2f, Palette.White);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Hayrunner.Platform.Hosting;
+using RL = Raylib_cs.Raylib;
+using EngineMesh = Hayrunner.Platform.Render.Mesh;
+
+namespace Hayrunner.Platform.Raylib;
+
+/// <summary>A mesh's copy on the GPU and its bounds in the mesh's own space, made once per mesh.</summary>
+internal sealed unsafe class DeviceMesh
+{
+    public Raylib_cs.Mesh mesh;
+    public bool valid;
+    public Vector3 centre;
+    public float radius;
+
+    /// <summary>Uploads the mesh; an invalid result (no GPU copy) when the mesh is malformed.</summary>
+    public static DeviceMesh Upload(EngineMesh m, Log log)
+    {
+        var data = new DeviceMesh();
+        int n = m.VertexCount;
+        if (n == 0 || m.positions.Length != n * 3) return data;
+        foreach (var index in m.indices)
+            if (index >= n)
+            {
+                log.Line($"renderer: mesh \"{m.name}\" has an index past its {n} vertices; not drawn");
+                return data;
+            }
+        if (m.indices.Length == 0 && n % 3 != 0) return data;
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var p = new Vector3(m.positions[i * 3], m.positions[i * 3 + 1], m.positions[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        data.centre = (min + max) * 0.5f;
+        data.radius = MathF.Max((max - min).Length() * 0.5f, 0.001f);
+
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = m.indices.Length > 0 ? m.indices.Length / 3 : n / 3,
+            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = (byte*)RL.MemAlloc((uint)(n * 4)),
+        };
+        bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
+        for (int i = 0; i < n * 3; i++)
+        {
+            mesh.Vertices[i] = m.positions[i];
+            mesh.Normals[i] = hasNormals ? m.normals[i] : (i % 3 == 1 ? 1f : 0f);
+        }
+        for (int i = 0; i < n * 4; i++) mesh.Colors[i] = hasColours ? m.colours[i] : (byte)255;
+        FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
+        if (m.indices.Length > 0)
+        {
+            mesh.Indices = (ushort*)RL.MemAlloc((uint)(m.indices.Length * sizeof(ushort)));
+            for (int i = 0; i < m.indices.Length; i++) mesh.Indices[i] = m.indices[i];
+        }
+        RL.UploadMesh(ref mesh, false);
+        data.mesh = mesh;
+        data.valid = mesh.VaoId != 0;
+        return data;
+    }
+
+    /// <summary>
+    /// Meshes carry no texture coordinates: each vertex gets one by projecting it onto the face of
+    /// the mesh's bounds its normal points to, so a card or a panel shows its whole texture upright.
+    /// </summary>
+    static void FillTexCoords(EngineMesh m, float* uv, Vector3 min, Vector3 max, bool hasNormals)
+    {
+        var size = Vector3.Max(max - min, new Vector3(1e-6f));
+        for (int i = 0; i < m.VertexCount; i++)
+        {
+            float x = m.positions[i * 3], y = m.positions[i * 3 + 1], z = m.positions[i * 3 + 2];
+            var nrm = hasNormals ? new Vector3(m.normals[i * 3], m.normals[i * 3 + 1], m.normals[i * 3 + 2]) : Vector3.UnitY;
+            var a = Vector3.Abs(nrm);
+            float u, v;
+            if (a.Y >= a.X && a.Y >= a.Z)
+            {
+                u = (x - min.X) / size.X;
+                v = (max.Z - z) / size.Z;
+            }
+            else if (a.Z >= a.X)
+            {
+                u = nrm.Z < 0 ? (x - min.X) / size.X : (max.X - x) / size.X;
+                v = (max.Y - y) / size.Y;
+            }
+            else
+            {
+                u = nrm.X > 0 ? (z - min.Z) / size.Z : (max.Z - z) / size.Z;
+                v = (max.Y - y) / size.Y;
+            }
+            uv[i * 2] = u;
+            uv[i * 2 + 1] = v;
+        }
+    }
+}
