@@ -10,8 +10,16 @@ usage: ColourBlind shot IN.png OUTDIR   writes IN-deuteranopia.png, IN-protanopi
                                         swatches, one row per vision, and prints how far apart they stay
 """;
 
-if (args.Length == 3 && args[0] == "shot") return Shot(args[1], args[2]);
-if (args.Length == 2 && args[0] == "palette") return Palette(args[1]);
+try
+{
+    if (args.Length == 3 && args[0] == "shot") return Shot(args[1], args[2]);
+    if (args.Length == 2 && args[0] == "palette") return Palette(args[1]);
+}
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine("ColourBlind: " + e.Message);
+    return 1;
+}
 Console.Error.Write(usage);
 return 2;
 
