@@ -48,7 +48,10 @@ public static class GameSetup
         Presentation.VisibilityLog.Clear();
         report.RegisterSection("visibility", Presentation.VisibilityLog.Write);
         if (options.game.TryGetValue("autoplay", out var runs) && int.TryParse(runs, out int n))
+        {
             options.feedInput = new AutoPlayer(n).Feed;
+            RunLog.MakeRoomFor(n);
+        }
 
         report.Register("GameAttribute", () => GameAttribute.gameAttribute);
         report.Register("Controller", () => Controller.instace);

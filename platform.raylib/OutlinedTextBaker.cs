@@ -37,7 +37,7 @@ internal sealed unsafe class OutlinedTextBaker
 
     sealed class Bake
     {
-        public string? text;
+        public CharsCopy text;
         public float size = -1;
         public Rgba colour;
         public Texture2D texture;
@@ -51,6 +51,7 @@ internal sealed unsafe class OutlinedTextBaker
     bool hasScratch, scratchFailed;
     readonly Dictionary<Widget, Bake> bakes = new(ReferenceEqualityComparer.Instance);
     readonly List<Widget> stale = new();
+    readonly Stack<Bake> spare = new();
     long frame;
 
     public OutlinedTextBaker(UiFont font) { this.font = font; }
@@ -68,8 +69,11 @@ internal sealed unsafe class OutlinedTextBaker
             if (frame - bake.lastUsed > KeepUnusedFrames) stale.Add(widget);
         foreach (var widget in stale)
         {
-            Free(bakes[widget]);
+            var b = bakes[widget];
+            Free(b);
             bakes.Remove(widget);
+            b.size = -1;
+            spare.Push(b); // a panel shown again at the end of the next run takes it back
         }
         stale.Clear();
     }
@@ -78,15 +82,15 @@ internal sealed unsafe class OutlinedTextBaker
     /// Makes sure the widget's texture shows this text at this size (pixels) and colour, baking it
     /// anew when not. Call it outside the frame's drawing: it switches the drawing target.
     /// </summary>
-    public void Ensure(Widget owner, string text, byte[] utf8, Vector2 measured, float size, Rgba colour)
+    public void Ensure(Widget owner, ReadOnlySpan<char> text, byte[] utf8, Vector2 measured, float size, Rgba colour)
     {
         if (!bakes.TryGetValue(owner, out var b))
         {
-            b = new Bake();
+            b = spare.Count > 0 ? spare.Pop() : new Bake();
             bakes.Add(owner, b);
         }
         b.lastUsed = frame;
-        if (b.hasTexture && b.size == size && b.colour == colour && string.Equals(b.text, text, StringComparison.Ordinal)) return;
+        if (b.hasTexture && b.size == size && b.colour == colour && b.text.Is(text)) return;
 
         float d = MathF.Max(1f, size * OutlineShare);
         int pad = (int)MathF.Ceiling(d) + 1;
@@ -122,7 +126,7 @@ internal sealed unsafe class OutlinedTextBaker
         }
         RL.UnloadImage(image);
         if (!b.hasTexture) return;
-        b.text = text;
+        b.text.Set(text);
         b.size = size;
         b.colour = colour;
         b.width = width;
@@ -163,10 +167,10 @@ internal sealed unsafe class OutlinedTextBaker
     /// Draws the widget's texture with the letters' top left at <paramref name="at"/> (whole pixels);
     /// false when there is none for exactly this text, size and colour.
     /// </summary>
-    public bool TryDraw(Widget owner, string text, float size, Rgba colour, float alpha, Vector2 at)
+    public bool TryDraw(Widget owner, ReadOnlySpan<char> text, float size, Rgba colour, float alpha, Vector2 at)
     {
         if (!bakes.TryGetValue(owner, out var b) || !b.hasTexture || b.size != size || b.colour != colour ||
-            !string.Equals(b.text, text, StringComparison.Ordinal)) return false;
+            !b.text.Is(text)) return false;
         b.lastUsed = frame;
         byte a = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
         var dest = new Rectangle(at.X - b.pad, at.Y - b.pad, b.width, b.height);
@@ -197,13 +201,14 @@ internal sealed unsafe class OutlinedTextBaker
         if (b.hasTexture) RL.UnloadTexture(b.texture);
         b.hasTexture = false;
         b.texture = default;
-        b.text = null;
+        b.text.Clear();
     }
 
     public void UnloadAll()
     {
         foreach (var b in bakes.Values) Free(b);
         bakes.Clear();
+        spare.Clear();
         if (hasScratch) RL.UnloadRenderTexture(scratch);
         hasScratch = false;
     }

@@ -12,7 +12,7 @@ internal sealed class TextCache
 {
     sealed class Entry
     {
-        public string? text;
+        public CharsCopy text;
         public byte[] utf8 = [0];
         public float size = -1;
         public Vector2 measured;
@@ -24,20 +24,19 @@ internal sealed class TextCache
     public TextCache(UiFont font) { this.font = font; }
 
     /// <summary>The widget's text, ready to draw at the given size, and its size in pixels.</summary>
-    public byte[] Get(Widget widget, string text, float size, out Vector2 measured)
+    public byte[] Get(Widget widget, ReadOnlySpan<char> text, float size, out Vector2 measured)
     {
         if (!entries.TryGetValue(widget, out var e))
         {
             e = new Entry();
             entries.Add(widget, e);
         }
-        if (!ReferenceEquals(e.text, text) && !string.Equals(e.text, text, StringComparison.Ordinal))
+        if (!e.text.Is(text))
         {
-            e.text = text;
+            e.text.Set(text);
             e.utf8 = UiFont.Encode(text, e.utf8);
             e.size = -1;
         }
-        else e.text = text;
         if (e.size != size)
         {
             e.size = size;

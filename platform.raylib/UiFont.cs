@@ -159,11 +159,11 @@ internal sealed unsafe class UiFont
     /// The text as NUL-terminated UTF-8, written into the given buffer when it is long enough (a label
     /// whose value changes keeps its buffer), else into a new one with room to grow.
     /// </summary>
-    public static byte[] Encode(string text, byte[]? into = null)
+    public static byte[] Encode(ReadOnlySpan<char> text, byte[]? into = null)
     {
         int needed = Encoding.UTF8.GetByteCount(text) + 1;
         var bytes = into != null && into.Length >= needed ? into : new byte[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)needed))];
-        int written = Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        int written = Encoding.UTF8.GetBytes(text, bytes);
         bytes[written] = 0;
         return bytes;
     }

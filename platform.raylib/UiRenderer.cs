@@ -60,16 +60,16 @@ internal sealed class UiRenderer
         {
             switch (order[i])
             {
-                case Label l when l.outline && Math.Clamp(l.alpha, 0f, 1f) > 0f: Bake(l, l.text, l.fontSize, l.colour); break;
+                case Label l when l.outline && Math.Clamp(l.alpha, 0f, 1f) > 0f: Bake(l, l.TextChars, l.fontSize, l.colour); break;
                 case Button b: Bake(b, b.text, b.fontSize, b.textColour); break;
                 case Toggle t when !string.IsNullOrEmpty(t.text): Bake(t, t.text, t.fontSize, Rgba.White); break;
             }
         }
     }
 
-    void Bake(Widget owner, string text, float canvasSize, Rgba colour)
+    void Bake(Widget owner, ReadOnlySpan<char> text, float canvasSize, Rgba colour)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         float size = MathF.Max(1f, canvasSize * scale);
         var utf8 = texts.Get(owner, text, size, out var measured);
         baker.Ensure(owner, text, utf8, measured, size, colour);
@@ -180,9 +180,9 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Text placed in a screen rectangle: aligned across, centred up and down, with an outline.</summary>
-    void Text(Widget owner, string text, float canvasSize, Rectangle box, TextAlign align, Rgba colour, float alpha, bool outline)
+    void Text(Widget owner, ReadOnlySpan<char> text, float canvasSize, Rectangle box, TextAlign align, Rgba colour, float alpha, bool outline)
     {
-        if (string.IsNullOrEmpty(text) || alpha <= 0f) return;
+        if (text.IsEmpty || alpha <= 0f) return;
         float size = MathF.Max(1f, canvasSize * scale);
         var utf8 = texts.Get(owner, text, size, out var measured);
         float x = align switch
@@ -197,7 +197,7 @@ internal sealed class UiRenderer
     }
 
     void DrawLabel(Label l) =>
-        Text(l, l.text, l.fontSize, ToScreen(l), l.align, l.colour, Math.Clamp(l.alpha, 0f, 1f), l.outline);
+        Text(l, l.TextChars, l.fontSize, ToScreen(l), l.align, l.colour, Math.Clamp(l.alpha, 0f, 1f), l.outline);
 
     void DrawButton(Button b)
     {

@@ -22,13 +22,31 @@ public static class RunLog
     }
 
     static readonly List<Run> runs = new();
+    static readonly Stack<Run> ahead = new();
+    /// <summary>Records made ahead for a session that will play this many runs, at most (the log then allocates nothing as runs end).</summary>
+    const int MostMadeAhead = 256;
     static string lastHit = "";
     static int pickups;
 
     public static IReadOnlyList<Run> Runs => runs;
     public static int Finished { get { int n = 0; foreach (var r in runs) if (r.over) n++; return n; } }
 
-    public static void Clear() { runs.Clear(); lastHit = ""; pickups = 0; }
+    /// <summary>Records made ahead for any session (the autoplayer asks for as many as it will play).</summary>
+    const int MadeAhead = 16;
+
+    public static void Clear()
+    {
+        runs.Clear(); ahead.Clear(); lastHit = ""; pickups = 0;
+        MakeRoomFor(MadeAhead);
+    }
+
+    /// <summary>Makes the records of a session of this many runs now, before it starts.</summary>
+    public static void MakeRoomFor(int count)
+    {
+        int n = Math.Clamp(count, 0, MostMadeAhead);
+        if (runs.Capacity < n) runs.Capacity = n;
+        while (ahead.Count < n - runs.Count) ahead.Push(new Run());
+    }
 
     /// <summary>An obstacle took life: the last one is what ended the run.</summary>
     public static void NoteHit(string kind) => lastHit = kind;
@@ -38,7 +56,9 @@ public static class RunLog
 
     internal static Run Begin(double t)
     {
-        var r = new Run { number = runs.Count + 1, startedAt = t };
+        var r = ahead.Count > 0 ? ahead.Pop() : new Run();
+        r.number = runs.Count + 1;
+        r.startedAt = t;
         runs.Add(r);
         pickups = 0;
         lastHit = "";

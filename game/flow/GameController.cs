@@ -25,6 +25,7 @@ public sealed class GameController : Behaviour
     protected override void OnFirstFrame()
     {
         instace = this;
+        stopGame ??= new StopGameRoutine(this); // made now, not when the first run is lost
         StartTask("WaitLoading", WaitLoading());
     }
 
@@ -88,21 +89,42 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>The run stop: the run ends, the pause panel hides, and half a second later the end-of-run panel shows.</summary>
-    public IEnumerator<Wait> StopGame()
+    StopGameRoutine? stopGame;
+    public IEnumerator<Wait> StopGame() => (stopGame ??= new StopGameRoutine(this)).Begin();
+
+    /// <summary>The run stops: the pause menu goes, and half a second later the menu of what ended it shows.</summary>
+    sealed class StopGameRoutine(GameController gc) : FrameRoutine
     {
-        PauseMenuPanel?.SetActive(false);
-        var ga = GameAttribute.gameAttribute;
-        if (ga != null) ga.isPlaying = false;
-        float t = 0;
-        t += world.Clock.DeltaTime;
-        yield return Wait.Frame;
-        while (t < 0.5f)
+        float t;
+        int phase; // 0 not begun, 1 waiting out the half second, 2 the menu shown
+
+        protected override FrameRoutine Copy() => new StopGameRoutine(gc);
+        protected override void Starting() => phase = 0;
+
+        protected override bool Step()
         {
-            t += world.Clock.DeltaTime;
-            yield return Wait.Frame;
+            switch (phase)
+            {
+                case 0:
+                    gc.PauseMenuPanel?.SetActive(false);
+                    var ga = GameAttribute.gameAttribute;
+                    if (ga != null) ga.isPlaying = false;
+                    t = gc.world.Clock.DeltaTime;
+                    phase = 1;
+                    return true;
+                case 1:
+                    if (t < 0.5f)
+                    {
+                        t += gc.world.Clock.DeltaTime;
+                        return true;
+                    }
+                    gc.CauseMenuPanel?.SetActive(true);
+                    phase = 2;
+                    return true;
+                default:
+                    return false;
+            }
         }
-        CauseMenuPanel?.SetActive(true);
-        yield return Wait.Frame;
     }
 
     public IEnumerator<Wait> ResetGame()

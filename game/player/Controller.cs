@@ -63,6 +63,15 @@ public sealed partial class Controller : Behaviour
 
     public void WaitStart() => StartTask("UpdateAction", UpdateAction());
 
+    UpdateActionRoutine? updateAction;
+    MoveBackRoutine? moveBack;
+    IEnumerator<Wait> UpdateAction()
+    {
+        moveBack ??= new MoveBackRoutine(this); // made with the first run, not when it is lost
+        return (updateAction ??= new UpdateActionRoutine(this)).Begin();
+    }
+    IEnumerator<Wait> MoveBack() => (moveBack ??= new MoveBackRoutine(this)).Begin();
+
     /// <summary>Back to the start line for a new run.</summary>
     public void Reset()
     {
@@ -140,24 +149,35 @@ public sealed partial class Controller : Behaviour
 
     public void QuickGround() => moveDir.Y += -3f * jumpValue;
 
-    IEnumerator<Wait> UpdateAction()
+    /// <summary>The runner's frame during a run: input, lane, forward; when the life is gone, the run is lost.</summary>
+    sealed class UpdateActionRoutine(Controller c) : FrameRoutine
     {
-        while (true)
+        protected override FrameRoutine Copy() => new UpdateActionRoutine(c);
+
+        protected override bool Step()
         {
             var ga = GameAttribute.gameAttribute;
-            if (ga == null) { yield return Wait.Frame; continue; }
-            if (ga.life <= 0) break;
+            if (ga == null) return true;
+            if (ga.life <= 0)
+            {
+                c.RunLost();
+                return false;
+            }
             if (!ga.pause && ga.isPlaying)
             {
-                if (keyInput) KeyInput();
-                if (touchInput) DirectionAngleInput();
-                CheckLane();
-                MoveForward();
+                if (c.keyInput) c.KeyInput();
+                if (c.touchInput) c.DirectionAngleInput();
+                c.CheckLane();
+                c.MoveForward();
             }
-            if (ga.pause) player?.Stop();
-            yield return Wait.Frame;
+            if (ga.pause) c.player?.Stop();
+            return true;
         }
-        // The run is lost on the runner's side: the father comes, the runner sinks back, the run stops.
+    }
+
+    /// <summary>The run is lost on the runner's side: the father comes, the runner sinks back, the run stops.</summary>
+    void RunLost()
+    {
         var inhabitants = InhabitantsManager.instace;
         if (inhabitants != null) inhabitants.en_DaddyState = InhabitantsManager.enumDaddyState.DADDY_SET_CAPTURE;
         StartTask("MoveBack", MoveBack());
@@ -245,19 +265,37 @@ public sealed partial class Controller : Behaviour
         mover.Move(moveDir * world.Clock.DeltaTime);
     }
 
-    IEnumerator<Wait> MoveBack()
+    /// <summary>The runner sinks back half a unit after the run is lost, then waits a frame more.</summary>
+    sealed class MoveBackRoutine(Controller c) : FrameRoutine
     {
-        float zTarget = transform.Position.Z - 0.5f;
-        bool complete = false;
-        while (!complete)
+        float zTarget;
+        bool complete;
+        int phase; // 0 not begun, 1 moving back, 2 the last frame's wait done
+
+        protected override FrameRoutine Copy() => new MoveBackRoutine(c);
+        protected override void Starting() => phase = 0;
+
+        protected override bool Step()
         {
+            var transform = c.transform;
+            if (phase == 0)
+            {
+                zTarget = transform.Position.Z - 0.5f;
+                complete = false;
+                phase = 1;
+            }
+            if (phase != 1) return false;
+            if (complete)
+            {
+                phase = 2;
+                return true;
+            }
             var p = transform.Position;
-            float dt = world.Clock.DeltaTime;
-            var target = new Vector3(p.X, MathF.Max(p.Y - 20f * gravity * dt, 0f), zTarget);
+            float dt = c.world.Clock.DeltaTime;
+            var target = new Vector3(p.X, MathF.Max(p.Y - 20f * c.gravity * dt, 0f), zTarget);
             transform.Position = Vector3.Lerp(p, target, Math.Clamp(2f * dt, 0f, 1f));
             if (transform.Position.Z - zTarget < 0.05f) complete = true;
-            yield return Wait.Frame;
+            return true;
         }
-        yield return Wait.Frame;
     }
 }

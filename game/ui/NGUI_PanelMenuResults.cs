@@ -26,10 +26,9 @@ public sealed class NGUI_PanelMenuResults : Behaviour
     public float fTopScoreFontSize = 42;
     public float fNewTopSize;
 
-    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
     static string F1(float v) => v.ToString("F1", CultureInfo.InvariantCulture);
 
-    static void Text(Label? l, string t) { if (l != null && l.text != t) l.text = t; }
+    static void Text(Label? l, string t) { if (l != null && !l.TextChars.SequenceEqual(t)) l.text = t; }
 
     /// <summary>Whether the run beat the stored speed record; the new record in tenths.</summary>
     static bool NewSpeedRecord(GameAttribute ga, out int tenths)
@@ -72,13 +71,13 @@ public sealed class NGUI_PanelMenuResults : Behaviour
                 {
                     iCurentCoin = ga.coin;
                     iCurentScore = ga.iScores + 10 * ga.coin;
-                    Text(CoinLabel, Num(ga.coin));
+                    CoinLabel?.SetNumber(ga.coin);
                     iScenarioStep = 9;
                     if (iCurentScore > player.iScoress)
                     {
                         player.iScoress = iCurentScore;
                         if (TopScoreLabel != null) { TopScoreLabel.fontSize = 52; fTopScoreFontSize = TopScoreLabel.fontSize; }
-                        Text(TopScoreLabel, Num(player.iScoress));
+                        TopScoreLabel?.SetNumber(player.iScoress);
                         if (NewTopScoreLabel != null) NewTopScoreLabel.fontSize = 92;
                         GameBarManager.instance?.UpdateTopScores();
                         iScenarioStep = 2;
@@ -149,9 +148,9 @@ public sealed class NGUI_PanelMenuResults : Behaviour
         iCurentCoin = 0; iCoinIterator = 0; iSpeedRecord = 0; fCoinIteratorTime = 0;
         iScenarioStep = 0; iCurentScore = 0; iSaveData = 0;
         fTopScoreFontSize = 42; fNewTopSize = 0;
-        Text(ScoreLabel, Num(ga?.iScores ?? 0));
-        Text(CoinLabel, Num(iCurentCoin));
-        Text(TopScoreLabel, Num(ProFile.str_PlayerData.iScoress));
+        ScoreLabel?.SetNumber(ga?.iScores ?? 0);
+        CoinLabel?.SetNumber(iCurentCoin);
+        TopScoreLabel?.SetNumber(ProFile.str_PlayerData.iScoress);
         if (NewTopScoreLabel != null) NewTopScoreLabel.alpha = 0;
         if (NewSpeedRecordLabel != null) NewSpeedRecordLabel.alpha = 0;
         Text(SpeedLabel, "0");

@@ -16,13 +16,37 @@ public static class AtomicFile
     /// <summary>Writes the bytes; on failure the old file is untouched and the reason comes back.</summary>
     public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? problem)
     {
-        var copy = bytes.ToArray();
-        return TryWrite(path, target =>
+        string? tmp = null;
+        try
         {
-            using var fs = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-            fs.Write(copy);
-            if (fs.CanSeek) fs.Flush(flushToDisk: true);
-        }, keepEnding: false, out problem);
+            var place = PlaceOf(path, keepEnding: false);
+            if (place.device)
+            {
+                using var fs = new FileStream(place.full, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+                fs.Write(bytes);
+                if (fs.CanSeek) fs.Flush(flushToDisk: true);
+                problem = null;
+                return true;
+            }
+            tmp = place.temporary;
+            // A handle and positioned writes: the game saves at the end of every run, and this makes no garbage.
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+            File.Move(tmp, place.full, overwrite: true);
+            tmp = null;
+            FlushFolder(place.folder);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            DeleteLeftover(tmp);
+            problem = FirstLine(e);
+            return false;
+        }
     }
 
     /// <summary>
@@ -38,30 +62,65 @@ public static class AtomicFile
         string? tmp = null;
         try
         {
-            string full = Path.GetFullPath(path);
-            if (new FileInfo(full).LinkTarget != null && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) full = target.FullName;
-            // A folder (or anything but a file) where the file should be cannot be replaced by a rename.
-            if (Directory.Exists(full)) throw new IOException($"{path} is a folder");
-            if (FileProbe.Inspect(full).kind == FileProbe.Kind.CharacterDevice)
+            var place = PlaceOf(path, keepEnding);
+            if (place.device)
             {
-                write(full);
+                write(place.full);
                 problem = null;
                 return true;
             }
-            tmp = full + TemporarySuffix + (keepEnding ? Path.GetExtension(full) : "");
+            tmp = place.temporary;
             write(tmp);
-            File.Move(tmp, full, overwrite: true);
+            File.Move(tmp, place.full, overwrite: true);
             tmp = null;
-            FlushFolder(Path.GetDirectoryName(full));
+            FlushFolder(place.folder);
             problem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            try { if (tmp != null && File.Exists(tmp)) File.Delete(tmp); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+            DeleteLeftover(tmp);
             problem = FirstLine(e);
             return false;
         }
+    }
+
+    static void DeleteLeftover(string? tmp)
+    {
+        try { if (tmp != null && File.Exists(tmp)) File.Delete(tmp); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Where a write to a path goes: the file itself (a link followed), its temporary file and its folder.</summary>
+    readonly record struct Place(string full, string temporary, string? folder, bool device);
+
+    /// <summary>The names made for a path, kept so that saving the same file again makes no new strings.</summary>
+    sealed record Names(string temporary, string? folder);
+
+    static readonly Dictionary<(string full, bool keepEnding), Names> names = new();
+    const int MaxNames = 64;
+
+    /// <summary>
+    /// Finds where a write to the path goes. A folder (or anything but a file) where the file should
+    /// be cannot be replaced by a rename, and is an IOException.
+    /// </summary>
+    static Place PlaceOf(string path, bool keepEnding)
+    {
+        string full = Path.GetFullPath(path);
+        if (FileProbe.IsLink(full) && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) full = target.FullName;
+        var kind = FileProbe.Inspect(full).kind;
+        if (kind == FileProbe.Kind.Directory) throw new IOException($"{path} is a folder");
+        if (kind == FileProbe.Kind.CharacterDevice) return new Place(full, full, null, device: true);
+        Names? made;
+        lock (names)
+        {
+            if (!names.TryGetValue((full, keepEnding), out made))
+            {
+                if (names.Count >= MaxNames) names.Clear();
+                made = new Names(full + TemporarySuffix + (keepEnding ? Path.GetExtension(full) : ""), Path.GetDirectoryName(full));
+                names.Add((full, keepEnding), made);
+            }
+        }
+        return new Place(full, made.temporary, made.folder, device: false);
     }
 
     internal static string FirstLine(Exception e)

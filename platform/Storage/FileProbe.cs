@@ -20,6 +20,24 @@ public static class FileProbe
     static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
     static bool statxMissing = !OperatingSystem.IsLinux();
+    [ThreadStatic] static byte[]? statxBuffer;
+    const int DoNotFollowLinks = 0x100; // AT_SYMLINK_NOFOLLOW
+
+    /// <summary>Whether the path itself is a symbolic link (not followed).</summary>
+    public static bool IsLink(string path)
+    {
+        if (!statxMissing)
+        {
+            try
+            {
+                var buffer = statxBuffer ??= new byte[StatxBytes];
+                if (Statx(AtCurrentFolder, path, DoNotFollowLinks, WantTypeAndSize, buffer) != 0) return false;
+                return (MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000) == 0xA000;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { statxMissing = true; }
+        }
+        return new FileInfo(path).LinkTarget != null;
+    }
 
     /// <summary>The kind and size of what the path names (links followed).</summary>
     public static Result Inspect(string path)
@@ -28,7 +46,7 @@ public static class FileProbe
         {
             try
             {
-                var buffer = new byte[StatxBytes];
+                var buffer = statxBuffer ??= new byte[StatxBytes];
                 if (Statx(AtCurrentFolder, path, 0, WantTypeAndSize, buffer) != 0) return new Result(Kind.Missing, 0);
                 // struct statx: stx_mode (u16) at byte 28, stx_size (u64) at byte 40, the same on every architecture
                 int mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000;

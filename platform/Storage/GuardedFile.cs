@@ -16,6 +16,17 @@ public sealed class GuardedFile
     bool failing;
 
     public string Path { get; }
+    string? folder;
+    bool folderKnown;
+    /// <summary>The file's folder, worked out at the first write (the game never changes its working folder).</summary>
+    string? Folder
+    {
+        get
+        {
+            if (!folderKnown) { folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)); folderKnown = true; }
+            return folder;
+        }
+    }
     /// <summary>Where the damaged file went, once one was found.</summary>
     public string? DamagedCopy { get; private set; }
     /// <summary>The last write failed and nothing has been written since.</summary>
@@ -66,7 +77,7 @@ public sealed class GuardedFile
         {
             try
             {
-                string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+                string? folder = Folder;
                 if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
                 ok = AtomicFile.TryWrite(Path, bytes, out problem);
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Hayrunner.Platform.Hosting;
 
@@ -14,6 +15,11 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
     public const string FileName = "prefs.json";
 
     readonly GuardedFile file;
+    // Kept from one commit to the next, so that saving at the end of every run makes no garbage.
+    string[] sortedKeys = Array.Empty<string>();
+    int sortedKeysVersion = -1;
+    readonly ArrayBufferWriter<byte> text = new(4096);
+    Utf8JsonWriter? writer;
 
     public string FilePath => file.Path;
     public string? DamagedCopy => file.DamagedCopy;
@@ -43,7 +49,7 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                 problem = e is JsonException j && j.LineNumber != null ? $"not valid JSON at line {j.LineNumber + 1}" : AtomicFile.FirstLine(e);
             }
         }
-        values.Clear();
+        DeleteAll();
         file.Damaged(problem ?? "unknown", "starting from defaults");
     }
 
@@ -57,13 +63,13 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
                 throw new JsonException($"bad entry {p.Name}");
             switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
             {
-                case "i": values[p.Name] = v.GetInt32(); break;
+                case "i": SetInt(p.Name, v.GetInt32()); break;
                 case "f":
                     float f = v.GetSingle();
                     if (!float.IsFinite(f)) throw new JsonException($"{p.Name} is out of range");
-                    values[p.Name] = f;
+                    SetFloat(p.Name, f);
                     break;
-                case "s": values[p.Name] = v.GetString() ?? ""; break;
+                case "s": SetString(p.Name, v.GetString() ?? ""); break;
                 default: throw new JsonException($"bad type in {p.Name}");
             }
         }
@@ -72,25 +78,31 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
     public override bool Commit()
     {
         base.Commit();
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        if (sortedKeysVersion != KeySetVersion)
         {
-            w.WriteStartObject();
-            foreach (var k in keys)
+            sortedKeys = new string[values.Count];
+            values.Keys.CopyTo(sortedKeys, 0);
+            Array.Sort(sortedKeys, StringComparer.Ordinal);
+            sortedKeysVersion = KeySetVersion;
+        }
+        text.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        w.Reset(text);
+        w.WriteStartObject();
+        foreach (var k in sortedKeys)
+        {
+            w.WriteStartObject(k);
+            var e = values[k];
+            switch (e.kind)
             {
-                w.WriteStartObject(k);
-                switch (values[k])
-                {
-                    case int i: w.WriteString("t", "i"); w.WriteNumber("v", i); break;
-                    case float f: w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(f) ? f : 0f); break; // JSON has no NaN or infinity
-                    case string s: w.WriteString("t", "s"); w.WriteString("v", s); break;
-                }
-                w.WriteEndObject();
+                case 'i': w.WriteString("t", "i"); w.WriteNumber("v", e.i); break;
+                case 'f': w.WriteString("t", "f"); w.WriteNumber("v", float.IsFinite(e.f) ? e.f : 0f); break; // JSON has no NaN or infinity
+                default: w.WriteString("t", "s"); w.WriteString("v", e.s ?? ""); break;
             }
             w.WriteEndObject();
         }
-        return file.Write(ms.GetBuffer().AsSpan(0, (int)ms.Length));
+        w.WriteEndObject();
+        w.Flush();
+        return file.Write(text.WrittenSpan);
     }
 }

@@ -8,6 +8,7 @@ public sealed class TaskHandle
     internal long resumeFrame;
     internal double resumeTime;
     internal bool bySeconds;
+    internal bool listed; // in a runner's list (ended ones stay until the list is compacted)
 
     public string? Name => name;
     public bool IsRunning => routine != null;

@@ -24,9 +24,11 @@ public sealed class TaskRunner
     /// <summary>Starts a routine; its first step runs at once, inside this call.</summary>
     public TaskHandle Start(IEnumerator<Wait> routine, string? name = null)
     {
-        var handle = new TaskHandle();
+        // a routine made once keeps one handle for all its starts
+        var handle = routine is FrameRoutine fr ? fr.HandleForStart() : new TaskHandle();
         handle.routine = routine;
         handle.name = name;
+        handle.listed = true;
         tasks.Add(handle);
         Advance(handle);
         return handle;
@@ -59,6 +61,7 @@ public sealed class TaskRunner
     void End(TaskHandle t)
     {
         // Not disposed: a task may stop itself from inside its own step.
+        if (t.routine is FrameRoutine fr) fr.Ended();
         t.routine = null;
     }
 
@@ -96,7 +99,7 @@ public sealed class TaskRunner
     {
         for (int i = tasks.Count - 1; i >= 0; i--)
         {
-            if (tasks[i].routine == null) tasks.RemoveAt(i);
+            if (tasks[i].routine == null) { tasks[i].listed = false; tasks.RemoveAt(i); }
         }
     }
 

@@ -35,6 +35,12 @@ public sealed class Label : Widget
         set { cached = value ?? ""; digitsPending = false; showsNumber = false; }
     }
 
+    /// <summary>
+    /// The text shown, read without making a string of a number set through <see cref="SetNumber(long)"/>
+    /// (a renderer reads it every frame). Valid until the label's text changes.
+    /// </summary>
+    public ReadOnlySpan<char> TextChars => digitsPending ? digits.AsSpan(0, digitCount) : cached.AsSpan();
+
     /// <summary>Shows a whole number; a frame that sets the same number again costs nothing and allocates nothing.</summary>
     public void SetNumber(long value) => SetNumber(value, 0);
 

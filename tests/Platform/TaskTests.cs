@@ -189,4 +189,51 @@ public class TaskTests
         for (int i = 0; i < 10; i++) world.Step(Dt);
         Assert.Equal(3, fired);
     }
+
+    /// <summary>Counts its steps in its own state and stops after a given number.</summary>
+    sealed class Counter(List<string> log, string id, int steps) : FrameRoutine
+    {
+        int done;
+        protected override void Starting() => done = 0;
+        protected override FrameRoutine Copy() => new Counter(log, id + "'", steps);
+        protected override bool Step()
+        {
+            log.Add(id + done);
+            return ++done < steps;
+        }
+    }
+
+    [Fact]
+    public void AFrameRoutineStartedAgainBeginsAfreshAndAStartWhileItRunsGetsACopyOfItsOwn()
+    {
+        var (world, owner, log) = Make();
+        var routine = new Counter(log, "c", 3);
+
+        var handle = owner.StartTask("c", routine.Begin());
+        world.Step(Dt);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal(new[] { "c0", "c1", "c2" }, log.Where(l => l.StartsWith('c')));
+        Assert.False(owner.Tasks.IsRunning("c"));
+
+        // Ended: the same object runs again from its first step, under the same handle.
+        log.Clear();
+        var first = owner.StartTask("c", routine.Begin());
+        Assert.Same(handle, first);
+        Assert.True(first.IsRunning);
+        // Started again while it runs: a copy with its own count, and the first goes on undisturbed.
+        var second = owner.StartTask("c", routine.Begin());
+        Assert.NotSame(first, second);
+        world.Step(Dt);
+        world.Step(Dt);
+        Assert.Equal(new[] { "c0", "c'0", "c1", "c'1", "c2", "c'2" }, log.Where(l => l.StartsWith('c')));
+
+        // Stopped part way: it may be started again, and counts from the start.
+        log.Clear();
+        owner.StartTask("c", routine.Begin());
+        owner.StopTask("c");
+        world.Step(Dt);
+        owner.StartTask("c", routine.Begin());
+        Assert.Equal(new[] { "c0", "c0" }, log.Where(l => l.StartsWith('c')));
+    }
 }
