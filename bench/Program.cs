@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Hayrunner.Bench;
 
 // A plain stopwatch bench of the headless frame loop: frames per second, time per frame, and what
@@ -52,48 +51,37 @@ if (options.scenario == null || options.scenario == "fill")
     Console.WriteLine($"patch fill (free the near patch, lay and fill a far one): {fill.fillMicroseconds:0.0} µs, {fill.fillBytes:0.##} B allocated, mean of {fill.fillCount}");
 }
 
-if (options.jsonPath != null)
+if (options.jsonPath != null && !JsonReport.Write(options.jsonPath, w =>
 {
-    try
+    w.WriteNumber("frames", options.frames);
+    w.WriteNumber("warmupSeconds", options.warmupSeconds);
+    w.WriteNumber("seed", options.seed);
+    w.WriteString("runtime", Environment.Version.ToString());
+    w.WriteStartArray("scenarios");
+    foreach (var m in results)
     {
-        using var stream = File.Create(options.jsonPath);
-        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
-        w.WriteNumber("frames", options.frames);
-        w.WriteNumber("warmupSeconds", options.warmupSeconds);
-        w.WriteNumber("seed", options.seed);
-        w.WriteString("runtime", Environment.Version.ToString());
-        w.WriteStartArray("scenarios");
-        foreach (var m in results)
-        {
-            w.WriteStartObject();
-            w.WriteString("name", m.scenario);
-            w.WriteNumber("framesPerSecond", Math.Round(m.framesPerSecond, 1));
-            w.WriteNumber("meanMicroseconds", Math.Round(m.meanMicroseconds, 2));
-            w.WriteNumber("p50Microseconds", Math.Round(m.p50Microseconds, 2));
-            w.WriteNumber("p99Microseconds", Math.Round(m.p99Microseconds, 2));
-            w.WriteNumber("maxMicroseconds", Math.Round(m.maxMicroseconds, 2));
-            w.WriteNumber("bytesPerFrame", Math.Round(m.bytesPerFrame, 2));
-            w.WriteNumber("bytesTotal", m.bytesTotal);
-            w.WriteNumber("framesThatAllocated", m.framesThatAllocated);
-            w.WriteNumber("largestFrameBytes", m.largestFrameBytes);
-            w.WriteNumber("gen0", m.gen0);
-            w.WriteNumber("gen1", m.gen1);
-            w.WriteNumber("gen2", m.gen2);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteStartObject("patchFill");
-        w.WriteNumber("microsecondsPerFill", Math.Round(fill.fillMicroseconds, 2));
-        w.WriteNumber("bytesPerFill", Math.Round(fill.fillBytes, 2));
-        w.WriteNumber("fills", fill.fillCount);
-        w.WriteEndObject();
+        w.WriteString("name", m.scenario);
+        w.WriteNumber("framesPerSecond", Math.Round(m.framesPerSecond, 1));
+        w.WriteNumber("meanMicroseconds", Math.Round(m.meanMicroseconds, 2));
+        w.WriteNumber("p50Microseconds", Math.Round(m.p50Microseconds, 2));
+        w.WriteNumber("p99Microseconds", Math.Round(m.p99Microseconds, 2));
+        w.WriteNumber("maxMicroseconds", Math.Round(m.maxMicroseconds, 2));
+        w.WriteNumber("bytesPerFrame", Math.Round(m.bytesPerFrame, 2));
+        w.WriteNumber("bytesTotal", m.bytesTotal);
+        w.WriteNumber("framesThatAllocated", m.framesThatAllocated);
+        w.WriteNumber("largestFrameBytes", m.largestFrameBytes);
+        w.WriteNumber("gen0", m.gen0);
+        w.WriteNumber("gen1", m.gen1);
+        w.WriteNumber("gen2", m.gen2);
         w.WriteEndObject();
     }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"could not write {options.jsonPath}: {e.Message.Split('\n')[0]}");
-        return 1;
-    }
-}
+    w.WriteEndArray();
+    w.WriteStartObject("patchFill");
+    w.WriteNumber("microsecondsPerFill", Math.Round(fill.fillMicroseconds, 2));
+    w.WriteNumber("bytesPerFill", Math.Round(fill.fillBytes, 2));
+    w.WriteNumber("fills", fill.fillCount);
+    w.WriteEndObject();
+}))
+    return 1;
 return 0;

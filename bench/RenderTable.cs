@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Hayrunner.Game;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Flow;
@@ -49,43 +48,32 @@ public static class RenderTable
         Console.WriteLine($"outlined through what hides them: {r.roundsWithOutlines} rounds (at most {r.mostOutlined} objects); see-through: {r.roundsWithSeeThrough} rounds (at most {r.mostSeeThrough})");
         Console.WriteLine($"3D: {r.objects} objects, {r.vertices} vertices in {r.drawCalls} draw calls; outlined texts drawn anew over the rounds: {r.rebakes}");
 
-        if (o.jsonPath != null)
+        if (o.jsonPath != null && !JsonReport.Write(o.jsonPath, w =>
         {
-            try
-            {
-                using var stream = File.Create(o.jsonPath);
-                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                w.WriteStartObject();
-                w.WriteString("renderer", r.renderer);
-                w.WriteNumber("width", r.width);
-                w.WriteNumber("height", r.height);
-                w.WriteNumber("renderScale", Math.Round(r.renderScale, 3));
-                w.WriteNumber("seed", o.seed);
-                w.WriteNumber("rounds", r.game.Length);
-                w.WriteNumber("roundsInRun", r.roundsInRun);
-                w.WriteNumber("gameMedianMs", Math.Round(game, 3));
-                w.WriteNumber("replayMedianMs", Math.Round(RenderBenchResult.Median(r.replay), 3));
-                w.WriteNumber("replayWithoutUiMedianMs", Math.Round(RenderBenchResult.Median(r.scene), 3));
-                w.WriteNumber("floorMedianMs", Math.Round(floor, 3));
-                w.WriteNumber("uiMs", Math.Round(ui, 3));
-                w.WriteNumber("gameOverFloor", Math.Round(game / floor, 3));
-                w.WriteNumber("gameCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameCpu), 3));
-                w.WriteNumber("floorCpuMedianMs", Math.Round(floorCpu, 3));
-                w.WriteNumber("gameMainThreadCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameMainThreadCpu), 3));
-                w.WriteNumber("objects", r.objects);
-                w.WriteNumber("drawCalls", r.drawCalls);
-                w.WriteNumber("vertices", r.vertices);
-                w.WriteNumber("rebakes", r.rebakes);
-                w.WriteNumber("roundsWithOutlines", r.roundsWithOutlines);
-                w.WriteNumber("roundsWithSeeThrough", r.roundsWithSeeThrough);
-                w.WriteEndObject();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"could not write {o.jsonPath}: {e.Message.Split('\n')[0]}");
-                return 1;
-            }
-        }
+            w.WriteString("renderer", r.renderer);
+            w.WriteNumber("width", r.width);
+            w.WriteNumber("height", r.height);
+            w.WriteNumber("renderScale", Math.Round(r.renderScale, 3));
+            w.WriteNumber("seed", o.seed);
+            w.WriteNumber("rounds", r.game.Length);
+            w.WriteNumber("roundsInRun", r.roundsInRun);
+            w.WriteNumber("gameMedianMs", Math.Round(game, 3));
+            w.WriteNumber("replayMedianMs", Math.Round(RenderBenchResult.Median(r.replay), 3));
+            w.WriteNumber("replayWithoutUiMedianMs", Math.Round(RenderBenchResult.Median(r.scene), 3));
+            w.WriteNumber("floorMedianMs", Math.Round(floor, 3));
+            w.WriteNumber("uiMs", Math.Round(ui, 3));
+            w.WriteNumber("gameOverFloor", Math.Round(game / floor, 3));
+            w.WriteNumber("gameCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameCpu), 3));
+            w.WriteNumber("floorCpuMedianMs", Math.Round(floorCpu, 3));
+            w.WriteNumber("gameMainThreadCpuMedianMs", Math.Round(RenderBenchResult.Median(r.gameMainThreadCpu), 3));
+            w.WriteNumber("objects", r.objects);
+            w.WriteNumber("drawCalls", r.drawCalls);
+            w.WriteNumber("vertices", r.vertices);
+            w.WriteNumber("rebakes", r.rebakes);
+            w.WriteNumber("roundsWithOutlines", r.roundsWithOutlines);
+            w.WriteNumber("roundsWithSeeThrough", r.roundsWithSeeThrough);
+        }))
+            return 1;
         return 0;
     }
 
