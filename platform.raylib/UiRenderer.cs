@@ -47,8 +47,9 @@ internal sealed class UiRenderer
     public int RebakedLastFrame => baker.Rebaked;
 
     /// <summary>
-    /// Brings the images of the outlined texts that will show this frame up to date. Called before
-    /// the frame's drawing begins, since it draws into each text's own image.
+    /// Puts the visible widgets in drawing order and brings the images of the outlined texts among
+    /// them up to date. Called before the frame's drawing begins, since it draws into each text's own
+    /// image; <see cref="Draw"/> then draws the widgets in the order made here.
     /// </summary>
     public void Prepare(int screenWidth, int screenHeight)
     {
@@ -84,7 +85,6 @@ internal sealed class UiRenderer
         offset = ui.Offset;
         this.screenHeight = screenHeight;
 
-        ui.DrawOrder(order);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
