@@ -64,14 +64,16 @@ internal sealed unsafe class SceneRenderer
         public int meshId;
         public uint textureId;
         public Rgba colour;
-        public bool unlit, seeThrough, textured;
+        public bool unlit, textured;
         public byte pass; // 0 solid, 1 outlined, 2 see-through
         public float depth;
         public int band;
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
-            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !seeThrough && !o.seeThrough;
+            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !SeeThrough;
+
+        public readonly bool SeeThrough => pass == 2;
     }
 
     // Opaque objects are drawn front to back in bands of depth: the nearest band first, each band
@@ -94,7 +96,7 @@ internal sealed unsafe class SceneRenderer
     static int DrawOrder(DrawItem a, DrawItem b)
     {
         if (a.pass != b.pass) return a.pass.CompareTo(b.pass);
-        if (a.seeThrough) return b.depth.CompareTo(a.depth);
+        if (a.SeeThrough) return b.depth.CompareTo(a.depth);
         int c = a.band.CompareTo(b.band);
         if (c != 0) return c;
         c = a.textured.CompareTo(b.textured);
@@ -222,7 +224,7 @@ internal sealed unsafe class SceneRenderer
             if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
             // An opaque colour blends to itself, so opaque untextured objects skip blending,
             // which spares a software rasteriser reading back every pixel they cover.
-            bool blend = first.seeThrough || first.textured;
+            bool blend = first.SeeThrough || first.textured;
             if (blend != blending)
             {
                 if (blend) Rlgl.EnableColorBlend();
@@ -327,7 +329,6 @@ internal sealed unsafe class SceneRenderer
                 textureId = textures.Get(m.mainTexture).Id,
                 colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
                 unlit = m.unlit,
-                seeThrough = m.colour.a * fade < 1f,
                 pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
                 textured = m.mainTexture != null,
                 depth = depth,
