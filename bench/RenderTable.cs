@@ -1,7 +1,5 @@
 using Hayrunner.Game;
 using Hayrunner.Game.Autoplay;
-using Hayrunner.Game.Flow;
-using Hayrunner.Game.Track;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Raylib;
 
@@ -20,7 +18,7 @@ public static class RenderTable
     {
         var options = new RunOptions { seed = o.seed, dt = 1f / 60f, dtGiven = true, uncapped = true, renderScale = o.renderScale };
         options.feedInput = new AutoPlayer(int.MaxValue).Feed;
-        static bool Past20() => EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 20 && GameAttribute.gameAttribute?.isPlaying == true;
+        static bool Past20() => Scenarios.RunPast(20);
 
         var r = RenderBench.Run(options, GameSetup.Install, GameSetup.FirstScene, Past20, MaxWarmupSeconds, o.frames);
         if (r == null) return 2;

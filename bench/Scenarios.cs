@@ -18,11 +18,15 @@ public static class Scenarios
         new Scenario("autoplay-50", "the same from patch ordinal 50 on: a frame should cost what it costs at 20", GameSetup.Install, GameSetup.FirstScene, h => AutoplayPast(h, 50)),
     };
 
+    /// <summary>Whether a run is going and has got past the patch ordinal.</summary>
+    public static bool RunPast(int ordinal) =>
+        EnvironManager.str_CurentLandPatch.iLandPatchCounter >= ordinal && GameAttribute.gameAttribute?.isPlaying == true;
+
     /// <summary>Lets the autoplayer play (run after run) until a run is past the patch ordinal.</summary>
     static void AutoplayPast(HeadlessHost host, int ordinal)
     {
         host.Options.feedInput = new AutoPlayer(int.MaxValue).Feed;
-        if (!host.RunUntil(() => EnvironManager.str_CurentLandPatch.iLandPatchCounter >= ordinal && GameAttribute.gameAttribute?.isPlaying == true, 3 * 3600))
+        if (!host.RunUntil(() => RunPast(ordinal), 3 * 3600))
             throw new InvalidOperationException($"no run reached patch ordinal {ordinal} within three hours of play");
     }
 
