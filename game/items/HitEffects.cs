@@ -80,8 +80,7 @@ public sealed class HitEffects : Behaviour
     internal void Return(DestroyEffect spent)
     {
         spent.sceneObject.SetActive(false);
-        if (spent.template == null) return;
-        if (!idle.TryGetValue(spent.template, out var free)) idle[spent.template] = free = new Stack<DestroyEffect>();
-        free.Push(spent);
+        // Only effects made here come back, and each was made after its template's stack.
+        idle[spent.template!].Push(spent);
     }
 }
