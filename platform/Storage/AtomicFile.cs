@@ -54,15 +54,12 @@ public static class AtomicFile
     /// IOException when it cannot. The temporary file keeps the name's ending, for writers that
     /// choose a format by it.
     /// </summary>
-    public static bool TryWrite(string path, Action<string> write, out string? problem) =>
-        TryWrite(path, write, keepEnding: true, out problem);
-
-    static bool TryWrite(string path, Action<string> write, bool keepEnding, out string? problem)
+    public static bool TryWrite(string path, Action<string> write, out string? problem)
     {
         string? tmp = null;
         try
         {
-            var place = PlaceOf(path, keepEnding);
+            var place = PlaceOf(path, keepEnding: true);
             if (place.device)
             {
                 write(place.full);

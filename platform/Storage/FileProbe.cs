@@ -26,44 +26,52 @@ public static class FileProbe
     /// <summary>Whether the path itself is a symbolic link (not followed).</summary>
     public static bool IsLink(string path)
     {
-        if (!statxMissing)
-        {
-            try
-            {
-                var buffer = statxBuffer ??= new byte[StatxBytes];
-                if (Statx(AtCurrentFolder, path, DoNotFollowLinks, WantTypeAndSize, buffer) != 0) return false;
-                return (MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000) == 0xA000;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { statxMissing = true; }
-        }
+        if (Stat(path, DoNotFollowLinks, out int mode, out _) is { } found) return found && mode == 0xA000;
         return new FileInfo(path).LinkTarget != null;
+    }
+
+    /// <summary>
+    /// Asks statx for the type bits of the mode and the size: true when the path is there, false when
+    /// not, null when statx cannot be had on this system (the callers then ask .NET).
+    /// </summary>
+    static bool? Stat(string path, int flags, out int mode, out long size)
+    {
+        mode = 0;
+        size = 0;
+        if (statxMissing) return null;
+        try
+        {
+            var buffer = statxBuffer ??= new byte[StatxBytes];
+            if (Statx(AtCurrentFolder, path, flags, WantTypeAndSize, buffer) != 0) return false;
+            // struct statx: stx_mode (u16) at byte 28, stx_size (u64) at byte 40, the same on every architecture
+            mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000;
+            size = (long)Math.Min(MemoryMarshal.Read<ulong>(buffer.AsSpan(40)), long.MaxValue);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            statxMissing = true;
+            return null;
+        }
     }
 
     /// <summary>The kind and size of what the path names (links followed).</summary>
     public static Result Inspect(string path)
     {
-        if (!statxMissing)
+        if (Stat(path, 0, out int mode, out long size) is { } found)
         {
-            try
+            if (!found) return new Result(Kind.Missing, 0);
+            var kind = mode switch
             {
-                var buffer = statxBuffer ??= new byte[StatxBytes];
-                if (Statx(AtCurrentFolder, path, 0, WantTypeAndSize, buffer) != 0) return new Result(Kind.Missing, 0);
-                // struct statx: stx_mode (u16) at byte 28, stx_size (u64) at byte 40, the same on every architecture
-                int mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000;
-                long size = (long)Math.Min(MemoryMarshal.Read<ulong>(buffer.AsSpan(40)), long.MaxValue);
-                var kind = mode switch
-                {
-                    0x8000 => Kind.Regular,
-                    0x4000 => Kind.Directory,
-                    0x2000 => Kind.CharacterDevice,
-                    0x6000 => Kind.BlockDevice,
-                    0x1000 => Kind.Pipe,
-                    0xC000 => Kind.Socket,
-                    _ => Kind.Other,
-                };
-                return new Result(kind, size);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { statxMissing = true; }
+                0x8000 => Kind.Regular,
+                0x4000 => Kind.Directory,
+                0x2000 => Kind.CharacterDevice,
+                0x6000 => Kind.BlockDevice,
+                0x1000 => Kind.Pipe,
+                0xC000 => Kind.Socket,
+                _ => Kind.Other,
+            };
+            return new Result(kind, size);
         }
         if (Directory.Exists(path)) return new Result(Kind.Directory, 0);
         var info = new FileInfo(path);

@@ -63,8 +63,6 @@ public sealed class GuardedFile
     /// <summary>Replaces the file whole with the bytes; false when that failed (said once, see above).</summary>
     public bool Write(ReadOnlySpan<byte> bytes)
     {
-        string? problem = null;
-        bool ok;
         if (asidePending && (File.Exists(Path) || Directory.Exists(Path)))
         {
             string? aside = StoredFile.KeepAside(Path);
@@ -73,21 +71,19 @@ public sealed class GuardedFile
         }
         else asidePending = false;
 
-        if (problem == null)
+        string? problem;
+        bool ok;
+        try
         {
-            try
-            {
-                string? folder = Folder;
-                if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-                ok = AtomicFile.TryWrite(Path, bytes, out problem);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                ok = false;
-                problem = AtomicFile.FirstLine(e);
-            }
+            string? folder = Folder;
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            ok = AtomicFile.TryWrite(Path, bytes, out problem);
         }
-        else ok = false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            ok = false;
+            problem = AtomicFile.FirstLine(e);
+        }
 
         if (ok)
         {
