@@ -89,4 +89,8 @@ public static class Palette
     public static readonly Rgba ButtonGreen = Rgba.Hex(0x5DA83C);
     public static readonly Rgba Title = Rgba.Hex(0xFFE9A8);
     public static readonly Rgba Cream = Rgba.Hex(0xFFF6E0);
+    // Coins, prices and records on the panels and the HUD, and the coin icon beside them.
+    public static readonly Rgba UiGold = Rgba.Hex(0xFFD54A);
+    // The small print under a title or beside a number.
+    public static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.8f);
 }

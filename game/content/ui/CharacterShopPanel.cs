@@ -30,7 +30,7 @@ public static class CharacterShopPanel
         var shop = new NGUI_ChangeCharacters();
 
         UiKit.CoinIcon(panel, "ShopCoinIcon", new Vector2(950, 575), 32);
-        shop.LTotallCoins = UiKit.Text(panel, "ShopCoins", "0", new Vector2(1044, 575), 32, Rgba.Hex(0xFFD54A), TextAlign.Left, width: 120);
+        shop.LTotallCoins = UiKit.Text(panel, "ShopCoins", "0", new Vector2(1044, 575), 32, Palette.UiGold, TextAlign.Left, width: 120);
 
         UiKit.Backdrop(panel, "PortraitBack", Portrait, new Vector2(220, 220), Rgba.Hex(0xFFF6E0, 0.16f), layer: 1).shape = Sprite.Shape.Circle;
         var list = new NGUI_Characterslist[entries.Length];

@@ -22,7 +22,7 @@ public static class MainMenuPanel
         // Top left: what the player owns.
         UiKit.Backdrop(menu, "WalletBack", new Vector2(150, 672), new Vector2(270, 60), Rgba.Hex(0x000000, 0.35f), layer: 1);
         UiKit.CoinIcon(menu, "WalletCoinIcon", new Vector2(44, 672));
-        var coins = UiKit.Text(menu, "WalletCoins", "0", new Vector2(140, 672), 34, Rgba.Hex(0xFFD54A), TextAlign.Left, width: 110);
+        var coins = UiKit.Text(menu, "WalletCoins", "0", new Vector2(140, 672), 34, Palette.UiGold, TextAlign.Left, width: 110);
         UiKit.BottleIcon(menu, "WalletBottleIcon", new Vector2(212, 672), 40);
         var bottles = UiKit.Text(menu, "WalletBottles", "0", new Vector2(272, 672), 34, Palette.Cream, TextAlign.Left, width: 80);
         menu.Add(new NGUI_MenuWallet { CoinLabel = coins, KeyLabel = bottles });

@@ -11,16 +11,13 @@ namespace Hayrunner.Game.Content.Ui;
 /// <summary>The market: a pack of bottles and the four boosts, each row with its price and a buy button.</summary>
 public static class MarketPanel
 {
-    static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.8f);
-    static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
-
     public static SceneObject Build(World world)
     {
         var panel = UiKit.Window(world, "MarketPanel", "MARKET", new Vector2(1020, 640));
 
         // What the player owns, under the title.
         UiKit.CoinIcon(panel, "MarketCoinIcon", new Vector2(520, 562));
-        var coins = UiKit.Text(panel, "MarketCoins", "0", new Vector2(614, 562), 36, Gold, TextAlign.Left, width: 120);
+        var coins = UiKit.Text(panel, "MarketCoins", "0", new Vector2(614, 562), 36, Palette.UiGold, TextAlign.Left, width: 120);
         UiKit.BottleIcon(panel, "MarketBottleIcon", new Vector2(720, 562), 40);
         var bottles = UiKit.Text(panel, "MarketBottles", "0", new Vector2(790, 562), 36, Palette.Cream, TextAlign.Left, width: 80);
         panel.Add(new NGUI_Market { CoinLabel = coins, KeyLabel = bottles });
@@ -41,7 +38,7 @@ public static class MarketPanel
     {
         UiKit.Backdrop(panel, name + "Row", new Vector2(640, y), new Vector2(960, 70), Rgba.Hex(0x000000, 0.22f), layer: 1);
         UiKit.Text(panel, name + "Title", title, new Vector2(370, y + 13), 30, Palette.Cream, TextAlign.Left, width: 380);
-        UiKit.Text(panel, name + "Detail", detail, new Vector2(370, y - 17), 19, Caption, TextAlign.Left, width: 380);
+        UiKit.Text(panel, name + "Detail", detail, new Vector2(370, y - 17), 19, Palette.Caption, TextAlign.Left, width: 380);
         Slider? bar = null;
         if (barColour is { } c)
         {
@@ -49,7 +46,7 @@ public static class MarketPanel
             bar = o.Add(new Slider { centre = new Vector2(680, y), size = new Vector2(200, 20), fill = c, back = Rgba.Hex(0xFFFFFF, 0.16f), draggable = false, layer = 2 });
         }
         UiKit.CoinIcon(panel, name + "CoinIcon", new Vector2(820, y), 30);
-        var cost = UiKit.Text(panel, name + "Cost", "0", new Vector2(892, y), 30, Gold, TextAlign.Left, width: 90);
+        var cost = UiKit.Text(panel, name + "Cost", "0", new Vector2(892, y), 30, Palette.UiGold, TextAlign.Left, width: 90);
         var buy = UiKit.Button(panel, name, "BUY", new Vector2(1030, y), new Vector2(130, 54), Palette.ButtonGreen);
         buy.fontSize = 28;
         buy.sceneObject.Add(new NGUI_MarketBotton { iItemsCost = price, CostLabel = cost, BoostSlider = bar, en_BuyChange = kind });

@@ -17,7 +17,6 @@ public static class MenuPanels
 {
     public sealed record Built(SceneObject menu, SceneObject hud, SceneObject continueOffer, SceneObject results, SceneObject pause, NGUI_TapToPlay tapToPlay);
 
-    static readonly Rgba Gold = Rgba.Hex(0xFFD54A);
     static readonly Rgba Badge = Rgba.Hex(0xFF8A3D);
     static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.85f);
     static readonly Rgba VideoBlue = Rgba.Hex(0x3E7CC7);
@@ -70,17 +69,17 @@ public static class MenuPanels
         var bar = new GameBarManager();
 
         // Left: coins and their multiplier.
-        var coinIcon = UiKit.Backdrop(hud, "CoinIcon", new Vector2(48, 668), new Vector2(44, 44), Gold, layer: 2);
+        var coinIcon = UiKit.Backdrop(hud, "CoinIcon", new Vector2(48, 668), new Vector2(44, 44), Palette.UiGold, layer: 2);
         coinIcon.shape = Sprite.Shape.Circle;
         coinIcon.border = Rgba.Hex(0xB8860B);
-        bar.CoinsLabel = UiKit.Text(hud, "CoinsLabel", "0", new Vector2(190, 668), 46, Gold, TextAlign.Left, width: 200);
+        bar.CoinsLabel = UiKit.Text(hud, "CoinsLabel", "0", new Vector2(190, 668), 46, Palette.UiGold, TextAlign.Left, width: 200);
         bar.X_Coins = UiKit.Text(hud, "X_Coins", "x2", new Vector2(80, 614), 36, Badge, TextAlign.Left, width: 120);
 
         // Right: score, its multiplier and the best score.
         UiKit.Text(hud, "ScoreCaption", "SCORE", new Vector2(1150, 706), 20, Caption, TextAlign.Right, width: 200);
         bar.ScoresLabel = UiKit.Text(hud, "ScoresLabel", "0", new Vector2(1100, 666), 50, Palette.Cream, TextAlign.Right, width: 300);
         UiKit.Text(hud, "BestCaption", "BEST", new Vector2(1150, 618), 20, Caption, TextAlign.Right, width: 200);
-        bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 588), 28, Gold, TextAlign.Right, width: 200);
+        bar.TopScoresLabel = UiKit.Text(hud, "TopScoresLabel", "0", new Vector2(1150, 588), 28, Palette.UiGold, TextAlign.Right, width: 200);
         bar.X_Scores = UiKit.Text(hud, "X_Scores", "x2", new Vector2(1190, 540), 40, Badge, TextAlign.Right, width: 120);
 
         // Timer bars under the two multiplier badges, like the magnet's.
@@ -91,7 +90,7 @@ public static class MenuPanels
         UiKit.Text(hud, "SpeedCaption", "SPEED", new Vector2(90, 112), 20, Caption, TextAlign.Left, width: 160);
         bar.CurentSpeed = UiKit.Text(hud, "CurentSpeed", "8.0", new Vector2(90, 76), 38, Palette.Cream, TextAlign.Left, width: 160);
         UiKit.Text(hud, "RecordCaption", "RECORD", new Vector2(250, 112), 20, Caption, TextAlign.Left, width: 160);
-        bar.SpeedScores = UiKit.Text(hud, "SpeedScores", "0.0", new Vector2(250, 76), 30, Gold, TextAlign.Left, width: 160);
+        bar.SpeedScores = UiKit.Text(hud, "SpeedScores", "0.0", new Vector2(250, 76), 30, Palette.UiGold, TextAlign.Left, width: 160);
 
         // Bottom middle: the two power-up bars, each shown only while its power-up runs.
         bar.Magnet = PowerBar(hud, "Magnet", "MAGNET", new Vector2(520, 60), Rgba.Hex(0xE04848), out bar.MagnetBar);
@@ -101,7 +100,7 @@ public static class MenuPanels
         world.CreateObject("GameBarManager").Add(bar);
         var announce = new Template("TextNewSpeedScores", root =>
         {
-            root.Add(new Label("NEW SPEED RECORD!", 56) { centre = new Vector2(640, 500), size = new Vector2(900, 80), colour = Gold, layer = 5 });
+            root.Add(new Label("NEW SPEED RECORD!", 56) { centre = new Vector2(640, 500), size = new Vector2(900, 80), colour = Palette.UiGold, layer = 5 });
             root.Add(new FloatingText { lifetime = 2f });
         });
         hud.Add(new HudEventTexts { TextNewSpeedScores = announce });
@@ -183,8 +182,8 @@ public static class MenuPanels
         UiKit.Backdrop(panel, "ResultsBack", new Vector2(640, 360), new Vector2(720, 560), Palette.PanelDark);
         UiKit.Text(panel, "ResultsTitle", "RESULTS", new Vector2(640, 585), 60, Palette.Title, width: 600);
         Row(panel, "Score", 500, out var score, 48);
-        Row(panel, "Coins", 440, out var coins, 40, Gold);
-        Row(panel, "Best", 385, out var best, 34, Gold);
+        Row(panel, "Coins", 440, out var coins, 40, Palette.UiGold);
+        Row(panel, "Best", 385, out var best, 34, Palette.UiGold);
         Row(panel, "Speed", 335, out var speed, 34);
         var newTop = UiKit.Text(panel, "NewTopScoreLabel", "NEW TOP SCORE!", new Vector2(640, 272), 52, Rgba.Hex(0xFFB300), width: 700, layer: 4);
         newTop.alpha = 0;

@@ -22,8 +22,8 @@ public static class PausePanel
         quit.fontSize = 32;
         // Giving the run up keeps nothing of it: no coins, no score.
         quit.sceneObject.Add(new NGUI_Restart_Play { UseKey = 2, OpenMenuPanel = menu });
-        UiKit.Text(panel, "PauseHint", "the main menu ends this run: its coins are lost", new Vector2(640, 240), 20, Rgba.Hex(0xFFF0C8, 0.8f), width: 520);
-        UiKit.Text(panel, "PauseKeys", "Esc: continue", new Vector2(640, 200), 20, Rgba.Hex(0xFFF0C8, 0.8f), width: 520);
+        UiKit.Text(panel, "PauseHint", "the main menu ends this run: its coins are lost", new Vector2(640, 240), 20, Palette.Caption, width: 520);
+        UiKit.Text(panel, "PauseKeys", "Esc: continue", new Vector2(640, 200), 20, Palette.Caption, width: 520);
         panel.SetActive(false);
 
         var pause = UiKit.Button(hud, "Pause", "II", new Vector2(640, 672), new Vector2(76, 60), Rgba.Hex(0x000000, 0.45f));

@@ -10,7 +10,6 @@ namespace Hayrunner.Game.Content.Ui;
 /// <summary>The moonshine still: the three ingredients, the five parts of the still, the bottles, and the brew button.</summary>
 public static class StillPanel
 {
-    static readonly Rgba Caption = Rgba.Hex(0xFFF0C8, 0.8f);
     static readonly Rgba Slot = Rgba.Hex(0x000000, 0.3f);
 
     public static SceneObject Build(World world, SceneObject menu)
@@ -34,11 +33,11 @@ public static class StillPanel
         brew.fontSize = 34;
         brew.sceneObject.Add(new NGUI_GetMoonShine());
         still.GetMoonShine = brew.sceneObject;
-        UiKit.Text(panel, "Recipe", "1 corn + 1 barley + 1 yeast = 1 bottle", new Vector2(640, 198), 22, Caption, width: 700);
+        UiKit.Text(panel, "Recipe", "1 corn + 1 barley + 1 yeast = 1 bottle", new Vector2(640, 198), 22, Palette.Caption, width: 700);
 
         UiKit.BottleIcon(panel, "StillBottleIcon", new Vector2(575, 150), 40);
         still.BootleNum = UiKit.Text(panel, "BootleNum", "0", new Vector2(640, 150), 38, Palette.Cream, width: 80);
-        UiKit.Text(panel, "BottlesCaption", "bottles", new Vector2(745, 150), 26, Caption, TextAlign.Left, width: 120);
+        UiKit.Text(panel, "BottlesCaption", "bottles", new Vector2(745, 150), 26, Palette.Caption, TextAlign.Left, width: 120);
 
         UiKit.BackButton(panel, 88, new NGUI_ChangePanel
         {
@@ -55,7 +54,7 @@ public static class StillPanel
         var bag = UiKit.Backdrop(panel, name + "Icon", new Vector2(x - 60, 520), new Vector2(40, 48), colour, layer: 2);
         bag.border = colour.Scale(0.6f);
         var count = UiKit.Text(panel, name + "Bag", "0", new Vector2(x - 5, 520), 44, Rgba.White, width: 70);
-        UiKit.Text(panel, name + "Caption", caption, new Vector2(x, 478), 22, Caption, width: 180);
+        UiKit.Text(panel, name + "Caption", caption, new Vector2(x, 478), 22, Palette.Caption, width: 180);
         return count;
     }
 
@@ -65,7 +64,7 @@ public static class StillPanel
         var part = UiKit.Backdrop(panel, "DevicePart_0" + k, new Vector2(x, 375), size, colour, layer: 2);
         part.shape = shape;
         part.border = colour.Scale(0.6f);
-        UiKit.Text(panel, "PartCaption_0" + k, caption, new Vector2(x, 308), 20, Caption, width: 110);
+        UiKit.Text(panel, "PartCaption_0" + k, caption, new Vector2(x, 308), 20, Palette.Caption, width: 110);
         return part;
     }
 }

@@ -60,7 +60,7 @@ public static class UiKit
     /// <summary>A coin: a gold disc with a darker rim.</summary>
     public static Sprite CoinIcon(SceneObject panel, string name, Vector2 centre, float size = 36)
     {
-        var s = Backdrop(panel, name, centre, new Vector2(size, size), Rgba.Hex(0xFFD54A), layer: 2);
+        var s = Backdrop(panel, name, centre, new Vector2(size, size), Palette.UiGold, layer: 2);
         s.shape = Sprite.Shape.Circle;
         s.border = Rgba.Hex(0xB8860B);
         return s;
