@@ -16,8 +16,6 @@ public sealed class CoinPull : Behaviour
     readonly List<Items> coins = new();
     readonly List<SceneObject> targets = new();
 
-    public int Flying => coins.Count;
-
     /// <summary>Catches a coin: it takes its first step at once and flies on each frame.</summary>
     public static void Begin(World world, Items coin, SceneObject target)
     {

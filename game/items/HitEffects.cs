@@ -20,7 +20,6 @@ public sealed class HitEffects : Behaviour
     public const int MadeAtFirstUse = 8;
 
     static HitEffects? last;
-    static readonly Vector3 RestingPlace = new(0, 0, -200);
     readonly Dictionary<Template, Stack<DestroyEffect>> idle = new();
 
     /// <summary>Shows the effect at a world position: a spent one of the same template, or a new one.</summary>
@@ -46,7 +45,7 @@ public sealed class HitEffects : Behaviour
         idle[effect] = free = new Stack<DestroyEffect>(MadeAtFirstUse * 2);
         for (int i = 0; i < MadeAtFirstUse; i++)
         {
-            var spare = Make(effect, RestingPlace);
+            var spare = Make(effect, Items.RestingPlace);
             var life = spare.Get<DestroyEffect>();
             spare.SetActive(false);
             if (life != null) free.Push(life);
@@ -81,8 +80,7 @@ public sealed class HitEffects : Behaviour
     internal void Return(DestroyEffect spent)
     {
         spent.sceneObject.SetActive(false);
-        if (spent.template == null) return;
-        if (!idle.TryGetValue(spent.template, out var free)) idle[spent.template] = free = new Stack<DestroyEffect>();
-        free.Push(spent);
+        // Only effects made here come back, and each was made after its template's stack.
+        idle[spent.template!].Push(spent);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Items : Behaviour
     public bool useAbsorb;
 
     /// <summary>Where a touched or reset item is parked, out of sight.</summary>
-    static readonly Vector3 RestingPlace = new(0, 0, -200);
+    internal static readonly Vector3 RestingPlace = new(0, 0, -200);
 
     protected override void OnCreate()
     {
