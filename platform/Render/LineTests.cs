@@ -67,23 +67,21 @@ static class LineTests
         var g = new Vector3(grow);
         var loose = g + new Vector3(CullSlack);
         if (!bundle.BoxMayMeet(mesh.boundsMin - loose, mesh.boundsMax + loose)) return 0;
-        ulong hit = 0;
-        for (ulong left = lines; left != 0; left &= left - 1)
+        if ((mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0)
         {
-            int i = BitOperations.TrailingZeroCount(left);
-            if (Crosses(a, ends[i] - a, mesh.boundsMin - g, mesh.boundsMax + g)) hit |= 1UL << i;
-        }
-        if (hit == 0 || (mesh.parts.Length == 1 && mesh.parts[0].plain)) return hit;
-        if ((hit & (hit - 1)) == 0)
-        {
-            int only = BitOperations.TrailingZeroCount(hit);
-            return CrossesTree(mesh.Tree, a, ends[only], g) ? hit : 0;
+            ulong hit = 0;
+            for (ulong left = lines; left != 0; left &= left - 1)
+            {
+                int i = BitOperations.TrailingZeroCount(left);
+                if (CrossesParts(mesh, a, ends[i], grow)) hit |= 1UL << i;
+            }
+            return hit;
         }
 
         bundle.MakeCone(ends);
         var tree = mesh.Tree;
         var parts = tree.parts;
-        ulong searching = hit, found = 0;
+        ulong searching = lines, found = 0;
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
         int top = 0;
         stack[top++] = 0;
@@ -116,6 +114,12 @@ static class LineTests
                 }
             }
             if (searching == 0) break;
+        }
+        // a line crosses where it crosses a piece and the mesh's bounds as well, as it does alone
+        for (ulong left = found; left != 0; left &= left - 1)
+        {
+            int i = BitOperations.TrailingZeroCount(left);
+            if (!Crosses(a, ends[i] - a, mesh.boundsMin - g, mesh.boundsMax + g)) found &= ~(1UL << i);
         }
         return found;
     }

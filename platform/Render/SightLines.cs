@@ -244,7 +244,6 @@ public sealed class SightLines
         Span<float> lengths = stackalloc float[n];
         Span<Vector3> local = stackalloc Vector3[n];
         ulong lines = 0;
-        // the bundle lies within the capsule round the line to the middle of the targets
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (int i = 0; i < n; i++)
@@ -265,20 +264,26 @@ public sealed class SightLines
             float spread = 0f;
             for (ulong left = lines; left != 0; left &= left - 1)
                 spread = MathF.Max(spread, Vector3.Distance(targets[BitOperations.TrailingZeroCount(left)], middle));
-            // room for rounding in the lines' own tests
-            spread += 1e-2f + 1e-6f * MathF.Max(MathF.Abs(eye.X), MathF.Max(MathF.Abs(eye.Y), MathF.Abs(eye.Z)));
             if (touched.Length < count) touched = new Touched[candidates.Length];
+            float eyeSize = MathF.Max(MathF.Abs(eye.X), MathF.Max(MathF.Abs(eye.Y), MathF.Abs(eye.Z)));
             for (int k = 0; k < count; k++)
             {
                 ref var c = ref candidates[k];
-                float within = c.radius + margin + spread;
-                if (LineTests.SegmentDistanceSquared(eye, middle, c.centre) > within * within) continue;
+                // Every line lies within the spread of the line to the middle: a candidate far enough
+                // from that one comes near none of them, one close enough comes near all of them. Only
+                // in between is each line asked. The room is far more than rounding moves a distance.
+                float reach = c.radius + margin;
+                float room = 1e-2f + 1e-5f * (eyeSize + reach + MathF.Max(MathF.Abs(c.centre.X), MathF.Max(MathF.Abs(c.centre.Y), MathF.Abs(c.centre.Z))));
+                float axis = MathF.Sqrt(LineTests.SegmentDistanceSquared(eye, middle, c.centre));
+                if (axis > reach + spread + room) continue;
                 ulong near = 0;
-                for (ulong left = lines; left != 0; left &= left - 1)
-                {
-                    int i = BitOperations.TrailingZeroCount(left);
-                    if (ComesNear(ref c, eye, dirs[i], lengths[i], margin)) near |= 1UL << i;
-                }
+                if (axis + spread < reach - room) near = lines;
+                else
+                    for (ulong left = lines; left != 0; left &= left - 1)
+                    {
+                        int i = BitOperations.TrailingZeroCount(left);
+                        if (ComesNear(ref c, eye, dirs[i], lengths[i], margin)) near |= 1UL << i;
+                    }
                 if (near == 0 || Under(ref c, skipA) || Under(ref c, skipB) || !ToLocal(ref c)) continue;
                 var endsMin = new Vector3(float.MaxValue);
                 var endsMax = new Vector3(float.MinValue);
