@@ -5,7 +5,7 @@ namespace Hayrunner.Platform.Render;
 
 /// <summary>
 /// Segments against a mesh's pieces, in the mesh's space: one line at a time, or a bundle of lines
-/// from one point at once. The tree's boxes and the bundle only pass over what lies away from the
+/// from one point at once; and whether a piece comes near a point. The tree's boxes and the bundle only pass over what lies away from the
 /// lines; whether a line crosses is always decided by the exact test on the mesh's bounds and on a
 /// piece, so a bundle gives every line the answer it gets alone.
 /// </summary>
@@ -122,6 +122,46 @@ static class LineTests
             if (!Crosses(a, ends[i] - a, mesh.boundsMin - g, mesh.boundsMax + g)) found &= ~(1UL << i);
         }
         return found;
+    }
+
+    /// <summary>Whether some piece of the mesh comes within <paramref name="d"/> of the point; the tree passes over the boxes farther off.</summary>
+    public static bool PartNear(Mesh mesh, Vector3 e, float d)
+    {
+        var all = mesh.parts;
+        if (all.Length <= PartTree.LeafSize)
+        {
+            foreach (ref readonly var part in all.AsSpan())
+                if (PartNear(part, e, d)) return true;
+            return false;
+        }
+        var tree = mesh.Tree;
+        var parts = tree.parts;
+        float cull = d + CullSlack * (1f + MathF.Max(MathF.Abs(e.X), MathF.Max(MathF.Abs(e.Y), MathF.Abs(e.Z))));
+        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            int n = stack[--top];
+            if (Vector3.DistanceSquared(Vector3.Clamp(e, tree.nodeMin[n], tree.nodeMax[n]), e) > cull * cull) continue;
+            int count = tree.nodeCount[n];
+            if (count == 0)
+            {
+                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = n + 1;
+                continue;
+            }
+            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
+                if (PartNear(parts[i], e, d)) return true;
+        }
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool PartNear(in MeshPart part, Vector3 e, float d)
+    {
+        var q = part.plain ? e : Vector3.Transform(e, part.toPart);
+        return Vector3.DistanceSquared(Vector3.Clamp(q, part.min, part.max), q) <= d * d;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -354,17 +354,7 @@ public sealed class SightLines
             ref var c = ref candidates[i];
             if (Vector3.DistanceSquared(c.centre, Eye) > (c.radius + distance) * (c.radius + distance)) continue;
             if (Under(ref c, skip) || !ToLocal(ref c)) continue;
-            var e = c.eye;
-            float d = distance / c.scale;
-            foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
-            {
-                var q = part.plain ? e : Vector3.Transform(e, part.toPart);
-                if (Vector3.DistanceSquared(Vector3.Clamp(q, part.min, part.max), q) <= d * d)
-                {
-                    into.Add(c.renderer);
-                    break;
-                }
-            }
+            if (LineTests.PartNear(c.renderer.mesh, c.eye, distance / c.scale)) into.Add(c.renderer);
         }
     }
 
