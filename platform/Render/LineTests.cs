@@ -29,8 +29,7 @@ static class LineTests
         var parts = tree.parts;
         var d = b - a;
         // The tree's boxes are tested the quick way, a little larger than they are.
-        var ad = Vector3.Abs(d);
-        bool quick = MathF.Min(ad.X, MathF.Min(ad.Y, ad.Z)) >= 1e-6f;
+        bool quick = !Along(d);
         var inv = quick ? Vector3.One / d : Vector3.Zero;
         var loose = g + new Vector3(CullSlack);
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
@@ -67,21 +66,35 @@ static class LineTests
         var g = new Vector3(grow);
         var loose = g + new Vector3(CullSlack);
         if (!bundle.BoxMayMeet(mesh.boundsMin - loose, mesh.boundsMax + loose)) return 0;
-        if ((mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0)
+        // A line that runs along a side of the mesh's space has its tree walked as it is alone: its
+        // boxes are tested without the reciprocal, and so exactly, and a line grazing a piece's edge
+        // keeps the answer it has alone.
+        bool single = (mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0;
+        ulong hit = 0;
+        for (ulong left = lines; left != 0; left &= left - 1)
         {
-            ulong hit = 0;
-            for (ulong left = lines; left != 0; left &= left - 1)
-            {
-                int i = BitOperations.TrailingZeroCount(left);
-                if (CrossesParts(mesh, a, ends[i], grow)) hit |= 1UL << i;
-            }
-            return hit;
+            int i = BitOperations.TrailingZeroCount(left);
+            if (!single && !Along(ends[i] - a)) continue;
+            if (CrossesParts(mesh, a, ends[i], grow)) hit |= 1UL << i;
+            lines &= ~(1UL << i);
         }
+        if (lines == 0) return hit;
 
         bundle.MakeCone(ends);
         var tree = mesh.Tree;
         var parts = tree.parts;
         ulong searching = lines, found = 0;
+        // only lines taken the quick way are left
+        Span<Vector3> inv = stackalloc Vector3[ends.Length];
+        for (ulong left = lines; left != 0; left &= left - 1)
+        {
+            int i = BitOperations.TrailingZeroCount(left);
+            inv[i] = Vector3.One / (ends[i] - a);
+        }
+        // A part's own box is grown enough to hold it grown: a turned part grown in its own frame
+        // reaches out to √3 times as far along the mesh's axes.
+        var plainRoom = loose;
+        var turnedRoom = new Vector3(grow * 1.7320508f + 2f * CullSlack);
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
         int top = 0;
         stack[top++] = 0;
@@ -98,19 +111,28 @@ static class LineTests
                 stack[top++] = n + 1;
                 continue;
             }
+            // the lines that reach the leaf's box, as each does alone
+            ulong reaching = 0;
             for (ulong left = searching; left != 0; left &= left - 1)
             {
                 int i = BitOperations.TrailingZeroCount(left);
-                var b = ends[i];
-                var d = b - a;
-                var ad = Vector3.Abs(d);
-                if (MathF.Min(ad.X, MathF.Min(ad.Y, ad.Z)) >= 1e-6f && !MayCross(a, Vector3.One / d, lo, hi)) continue;
-                for (int k = tree.nodeFirst[n], end = k + count; k < end; k++)
+                if (MayCross(a, inv[i], lo, hi)) reaching |= 1UL << i;
+            }
+            for (int k = tree.nodeFirst[n], end = k + count; k < end && reaching != 0; k++)
+            {
+                ref readonly var part = ref parts[k];
+                var room = part.plain ? plainRoom : turnedRoom;
+                var pl = tree.partMin[k] - room;
+                var ph = tree.partMax[k] + room;
+                for (ulong left = reaching; left != 0; left &= left - 1)
                 {
-                    if (!CrossesPart(parts[k], a, b, d, g)) continue;
+                    int i = BitOperations.TrailingZeroCount(left);
+                    if (!MayCross(a, inv[i], pl, ph)) continue;
+                    var b = ends[i];
+                    if (!CrossesPart(part, a, b, b - a, g)) continue;
                     found |= 1UL << i;
                     searching &= ~(1UL << i);
-                    break;
+                    reaching &= ~(1UL << i);
                 }
             }
             if (searching == 0) break;
@@ -121,7 +143,14 @@ static class LineTests
             int i = BitOperations.TrailingZeroCount(left);
             if (!Crosses(a, ends[i] - a, mesh.boundsMin - g, mesh.boundsMax + g)) found &= ~(1UL << i);
         }
-        return found;
+        return found | hit;
+    }
+
+    /// <summary>A line too close to parallel to a side of the space for the reciprocal slab test.</summary>
+    static bool Along(Vector3 d)
+    {
+        var ad = Vector3.Abs(d);
+        return MathF.Min(ad.X, MathF.Min(ad.Y, ad.Z)) < 1e-6f;
     }
 
     /// <summary>Whether some piece of the mesh comes within <paramref name="d"/> of the point; the tree passes over the boxes farther off.</summary>

@@ -275,7 +275,7 @@ public sealed class SightLines
                 float reach = c.radius + margin;
                 float room = 1e-2f + 1e-5f * (eyeSize + reach + MathF.Max(MathF.Abs(c.centre.X), MathF.Max(MathF.Abs(c.centre.Y), MathF.Abs(c.centre.Z))));
                 float axis = MathF.Sqrt(LineTests.SegmentDistanceSquared(eye, middle, c.centre));
-                if (axis > reach + spread + room) continue;
+                if (axis > reach + spread + room || Under(ref c, skipA) || Under(ref c, skipB)) continue;
                 ulong near = 0;
                 if (axis + spread < reach - room) near = lines;
                 else
@@ -284,7 +284,7 @@ public sealed class SightLines
                         int i = BitOperations.TrailingZeroCount(left);
                         if (ComesNear(ref c, eye, dirs[i], lengths[i], margin)) near |= 1UL << i;
                     }
-                if (near == 0 || Under(ref c, skipA) || Under(ref c, skipB) || !ToLocal(ref c)) continue;
+                if (near == 0 || !ToLocal(ref c)) continue;
                 var endsMin = new Vector3(float.MaxValue);
                 var endsMax = new Vector3(float.MinValue);
                 for (ulong left = near; left != 0; left &= left - 1)
