@@ -95,7 +95,18 @@ public sealed class SightLines
             var r = e.renderer;
             if (tr.Version == r.sightVersion && r.mesh == r.sightMesh && (e.zHi < zLo || e.zLo > zHi)) continue;
             if (!r.enabled || r.mesh == null || r.material == null || !r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
-            if (r.sightVersion != tr.Version || r.sightMesh != r.mesh) Place(r, tr);
+            if (r.sightVersion != tr.Version || r.sightMesh != r.mesh)
+            {
+                // A coin spinning on the spot far along the road: however it has turned, it stays
+                // within its reach of where it turns, so it is passed over without placing it.
+                if (r.sightMesh == r.mesh && TurnedOnly(r, tr))
+                {
+                    float oz = r.sightOrigin.Z;
+                    float room = r.sightReach + 1e-2f + 1e-5f * MathF.Abs(oz);
+                    if (oz + room < zLo || oz - room > zHi) continue;
+                }
+                Place(r, tr);
+            }
             var c = r.sightCentre;
             float rad = r.sightRadius;
             e.zLo = c.Z - rad;
@@ -143,12 +154,37 @@ public sealed class SightLines
         var mesh = r.mesh;
         float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
             MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+        var middle = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        float half = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f;
         r.sightWorld = w;
-        r.sightCentre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, w);
+        r.sightCentre = Vector3.Transform(middle, w);
         r.sightScale = scale;
-        r.sightRadius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+        r.sightRadius = half * scale;
         r.sightMesh = mesh;
         r.sightVersion = tr.Version;
+
+        // Turned on the spot (its parent, offset and scale as now), the mesh's points stay within this
+        // of its origin: a point's distance from the origin, scaled by the largest of its own scales
+        // and by the parent's turn and scale (bounded by the sum of the squares of its matrix).
+        var parent = tr.Parent;
+        var p = parent?.WorldMatrix ?? Matrix4x4.Identity;
+        float spread = MathF.Sqrt(new Vector3(p.M11, p.M12, p.M13).LengthSquared() + new Vector3(p.M21, p.M22, p.M23).LengthSquared()
+            + new Vector3(p.M31, p.M32, p.M33).LengthSquared());
+        var ls = Vector3.Abs(tr.LocalScale);
+        r.sightParent = parent;
+        r.sightParentVersion = parent?.Version ?? 0;
+        r.sightLocalPosition = tr.LocalPosition;
+        r.sightLocalScale = tr.LocalScale;
+        r.sightOrigin = w.Translation;
+        r.sightReach = (middle.Length() + half) * MathF.Max(ls.X, MathF.Max(ls.Y, ls.Z)) * spread;
+    }
+
+    /// <summary>Whether the transform has only turned since the renderer was placed: same parent, unmoved, same offset and scale.</summary>
+    static bool TurnedOnly(MeshRenderer r, Transform tr)
+    {
+        var parent = tr.Parent;
+        return parent == r.sightParent && (parent == null || parent.Version == r.sightParentVersion)
+            && tr.LocalPosition == r.sightLocalPosition && tr.LocalScale == r.sightLocalScale;
     }
 
     static float Opacity(MeshRenderer r) => r.material.colour.a * Math.Clamp(r.fade, 0f, 1f);
