@@ -13,6 +13,10 @@ public sealed partial class SightLines
         public MeshRenderer renderer;
         public Transform transform;
         public float zLo, zHi;
+        // the renderer's placement as last read here, so that an unmoved one far off is passed over
+        // on this entry and its transform alone
+        public int version;
+        public Mesh? mesh;
     }
 
     // every renderer whose object is shown, read once each Begin: one not moved since it was last
@@ -52,7 +56,7 @@ public sealed partial class SightLines
             ref var e = ref list[i];
             var tr = e.transform;
             var r = e.renderer;
-            if (tr.Version == r.sightVersion && r.mesh == r.sightMesh && (e.zHi < zLo || e.zLo > zHi)) continue;
+            if ((e.zHi < zLo || e.zLo > zHi) && tr.Version == e.version && r.mesh == e.mesh) continue;
             if (!r.enabled || r.mesh == null || r.material == null || !r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
             if (r.sightVersion != tr.Version || r.sightMesh != r.mesh)
             {
@@ -70,6 +74,8 @@ public sealed partial class SightLines
             float rad = r.sightRadius;
             e.zLo = c.Z - rad;
             e.zHi = c.Z + rad;
+            e.version = r.sightVersion;
+            e.mesh = r.sightMesh;
             if (e.zHi < zLo || e.zLo > zHi) continue;
             float within = (rad + reach) * (rad + reach);
             if (LineTests.SegmentDistanceSquared(Eye, targetA, c) > within && LineTests.SegmentDistanceSquared(Eye, targetB, c) > within) continue;
@@ -99,6 +105,8 @@ public sealed partial class SightLines
                 // not yet placed: the range holds everything, so it is looked at
                 zLo = known ? r.sightCentre.Z - r.sightRadius : float.MinValue,
                 zHi = known ? r.sightCentre.Z + r.sightRadius : float.MaxValue,
+                version = r.sightVersion,
+                mesh = r.sightMesh,
             };
         }
         for (int i = listed; i < list.Length && list[i].renderer != null; i++) list[i] = default;
