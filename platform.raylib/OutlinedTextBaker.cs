@@ -28,7 +28,7 @@ internal sealed unsafe class OutlinedTextBaker
     public const float ShadowDrop = 2.2f;         // the drop shadow sits this many outline widths below
     public static readonly Rgba OutlineColour = Rgba.Hex(0x1A1410);
 
-    /// <summary>A texture not drawn for this many frames is freed.</summary>
+    /// <summary>A texture not drawn for this many frames is freed (the widget's record stays).</summary>
     const int KeepUnusedFrames = 300;
     /// <summary>Textures grow in steps of this many pixels, so a counter gaining a digit seldom needs a new one.</summary>
     const int SizeStep = 32;
@@ -50,8 +50,8 @@ internal sealed unsafe class OutlinedTextBaker
     RenderTexture2D scratch;
     bool hasScratch, scratchFailed;
     readonly Dictionary<Widget, Bake> bakes = new(ReferenceEqualityComparer.Instance);
-    readonly List<Widget> stale = new();
-    readonly Stack<Bake> spare = new();
+    readonly List<Widget> stale = new(64);
+    readonly Stack<Bake> spare = new(64);
     long frame;
 
     public OutlinedTextBaker(UiFont font) { this.font = font; }
@@ -66,16 +66,32 @@ internal sealed unsafe class OutlinedTextBaker
         Rebaked = 0;
         if (frame % 60 != 0) return;
         foreach (var (widget, bake) in bakes)
-            if (frame - bake.lastUsed > KeepUnusedFrames) stale.Add(widget);
+        {
+            if (!widget.IsAttached || widget.sceneObject.IsRemoved) stale.Add(widget);
+            else if (bake.hasTexture && frame - bake.lastUsed > KeepUnusedFrames) Free(bake);
+        }
+        // A widget's record stays while the widget does (a panel shown again at the end of the next
+        // run finds its own, with room for its text); the records of widgets gone serve new ones.
         foreach (var widget in stale)
         {
             var b = bakes[widget];
             Free(b);
             bakes.Remove(widget);
-            b.size = -1;
-            spare.Push(b); // a panel shown again at the end of the next run takes it back
+            spare.Push(b);
         }
         stale.Clear();
+    }
+
+    /// <summary>Makes the widget's record now, with room for a text of this length, before it first shows.</summary>
+    public void Reserve(Widget owner, int length)
+    {
+        if (!bakes.TryGetValue(owner, out var b))
+        {
+            b = spare.Count > 0 ? spare.Pop() : new Bake();
+            bakes.Add(owner, b);
+            b.lastUsed = frame;
+        }
+        b.text.Reserve(length);
     }
 
     /// <summary>
@@ -202,6 +218,7 @@ internal sealed unsafe class OutlinedTextBaker
         b.hasTexture = false;
         b.texture = default;
         b.text.Clear();
+        b.size = -1;
     }
 
     public void UnloadAll()

@@ -33,6 +33,13 @@ internal sealed class UiRenderer
 
     float scale, screenHeight;
     Vector2 offset;
+    int widgetsSeen = -1;
+
+    /// <summary>
+    /// Room every widget's text records get up front. The numbers, captions and advert lines of the
+    /// game fit; a longer text later makes its buffers once.
+    /// </summary>
+    const int ReservedTextLength = 64;
 
     public UiRenderer(World world, TextureCache textures, UiFont font)
     {
@@ -55,6 +62,7 @@ internal sealed class UiRenderer
     {
         var ui = world.Ui;
         scale = ui.Scale;
+        if (ui.Joined != widgetsSeen) ReserveForNewWidgets(ui);
         baker.BeginFrame();
         ui.DrawOrder(order);
         for (int i = 0; i < order.Count; i++)
@@ -64,6 +72,41 @@ internal sealed class UiRenderer
                 case Label l when l.outline && Math.Clamp(l.alpha, 0f, 1f) > 0f: Bake(l, l.TextChars, l.fontSize, l.colour); break;
                 case Button b: Bake(b, b.text, b.fontSize, b.textColour); break;
                 case Toggle t when !string.IsNullOrEmpty(t.text): Bake(t, t.text, t.fontSize, Rgba.White); break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Widgets have joined (a scene was built): every widget, shown or not, gets its text records and
+    /// its picture now, so that a panel first shown at the end of a run, or an advert, makes none.
+    /// </summary>
+    void ReserveForNewWidgets(UiSystem ui)
+    {
+        widgetsSeen = ui.Joined;
+        var widgets = ui.Widgets;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            int length = Math.Max(ReservedTextLength, w switch
+            {
+                Label l => l.TextChars.Length,
+                Button b => b.text.Length,
+                Toggle t => t.text.Length,
+                _ => 0,
+            });
+            switch (w)
+            {
+                case Label l:
+                    texts.Reserve(l, length);
+                    if (l.outline) baker.Reserve(l, length);
+                    break;
+                case Button or Toggle:
+                    texts.Reserve(w, length);
+                    baker.Reserve(w, length);
+                    break;
+                case Sprite { texture: { } picture }:
+                    textures.Get(picture);
+                    break;
             }
         }
     }
