@@ -73,6 +73,7 @@ internal sealed class UiRenderer
         if (ui.Joined != widgetsSeen) ReserveForNewWidgets(ui);
         baker.BeginFrame();
         ui.DrawOrder(order);
+        if (!BakeText) return;
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
@@ -137,6 +138,13 @@ internal sealed class UiRenderer
             }
         }
     }
+
+    /// <summary>
+    /// Whether outlined texts are baked; until then they are drawn copy by copy, which looks the
+    /// same. The window sets it after its first frame: a first bake sets up the scratch target and
+    /// the blending through it, about 10 ms of a software renderer's time that the first frame is spared.
+    /// </summary>
+    public bool BakeText { get; set; }
 
     void Bake(Widget owner, ReadOnlySpan<char> text, float canvasSize, Rgba colour)
     {

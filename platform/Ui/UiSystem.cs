@@ -74,7 +74,7 @@ public sealed class UiSystem
     {
         Widget? best = null;
         foreach (var w in widgets)
-            if (w.Visible && w.sceneObject.name == name && (best == null || Above(w, best))) best = w;
+            if (w.IsAttached && w.sceneObject.name == name && w.Visible && (best == null || Above(w, best))) best = w;
         return best;
     }
 
