@@ -28,6 +28,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<Widget> Widgets => widgets;
 
+    /// <summary>How many widgets have joined so far: it moves on whenever one joins.</summary>
+    public int Joined => serial;
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(CanvasWidth, CanvasHeight);
 
