@@ -46,6 +46,8 @@ public sealed class RunnerSight : Behaviour
 
     readonly SightLines sight = new();
     readonly Vector3[] body = new Vector3[VisibilityLog.BodyPoints];
+    // the body's points as the lines look at them: none under the floor
+    readonly Vector3[] lookedAt = new Vector3[VisibilityLog.BodyPoints];
     readonly Vector3[] obstaclePoints = new Vector3[ObstaclePoints];
     readonly List<MeshRenderer> runnerRenderers = new();
     readonly List<MeshRenderer> crossed = new(256);
@@ -97,18 +99,11 @@ public sealed class RunnerSight : Behaviour
         // Each line records what truly crosses it (however faded), so that what the player sees once
         // the fades have stepped is judged from the same lines without tracing them again.
         blockers.Clear();
-        for (int i = 0; i < nBody; i++)
-        {
-            var p = body[i];
-            if (p.Y < floor) p.Y = floor;
-            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed, blockers);
-            lineEnd[i] = blockers.Count;
-        }
-        for (int i = 0; i < nObstacle; i++)
-        {
-            sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed, blockers);
-            lineEnd[nBody + i] = blockers.Count;
-        }
+        for (int i = 0; i < nBody; i++) lookedAt[i] = body[i].Y < floor ? body[i] with { Y = floor } : body[i];
+        sight.HiddenAll(lookedAt.AsSpan(0, nBody), runnerObj, null, SightTuning.FadeMargin, crossed, blockers, lineEnd.AsSpan(0, nBody));
+        if (nObstacle > 0)
+            sight.HiddenAll(obstaclePoints.AsSpan(0, nObstacle), obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin,
+                crossed, blockers, lineEnd.AsSpan(nBody, nObstacle));
         foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
         crossed.Clear();
         sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);

@@ -18,6 +18,12 @@ public sealed class RenderSettings
     /// <summary>Colour of an outline seen through what hides it (its alpha: how strongly it shows).</summary>
     public Rgba silhouetteColour = new(1f, 0.92f, 0.55f, 0.55f);
 
+    /// <summary>
+    /// Textures no renderer holds yet that will be drawn later (an advert's pictures): the window
+    /// host uploads them early, so their memory is taken before play rather than on first showing.
+    /// </summary>
+    public readonly List<Texture> ahead = new();
+
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     internal List<MeshRenderer> RendererList => renderers;
     /// <summary>Moves on whenever a renderer joins or leaves, or its object is shown or hidden.</summary>

@@ -28,6 +28,9 @@ public sealed class UiSystem
 
     public IReadOnlyList<Widget> Widgets => widgets;
 
+    /// <summary>How many widgets have joined so far: it moves on whenever one joins.</summary>
+    public int Joined => serial;
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(CanvasWidth, CanvasHeight);
 
@@ -71,7 +74,7 @@ public sealed class UiSystem
     {
         Widget? best = null;
         foreach (var w in widgets)
-            if (w.Visible && w.sceneObject.name == name && (best == null || Above(w, best))) best = w;
+            if (w.IsAttached && w.sceneObject.name == name && w.Visible && (best == null || Above(w, best))) best = w;
         return best;
     }
 
