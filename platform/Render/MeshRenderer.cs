@@ -26,6 +26,11 @@ public sealed class MeshRenderer : Component
     internal float sightRadius, sightScale;
     internal Matrix4x4 sightWorld, sightToLocal;
     internal bool sightInvertible;
+    // What it was placed from, and how far from its origin it can reach however it turns on the spot.
+    internal Transform? sightParent;
+    internal int sightParentVersion;
+    internal Vector3 sightLocalPosition, sightLocalScale, sightOrigin;
+    internal float sightReach;
 
     public MeshRenderer(Mesh mesh, Material? material = null)
     {

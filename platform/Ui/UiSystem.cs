@@ -127,19 +127,22 @@ public sealed class UiSystem
     /// </summary>
     internal void ProcessKeys(InputState input)
     {
+        bool tab = input.GetRawKeyDown(Key.Tab);
+        bool confirm = input.GetRawKeyDown(Key.Enter) || input.GetRawKeyDown(Key.Space) || input.GetPadDown(PadButton.South);
+        // Nothing focused, nothing shown and no key for the focus: nothing would change, so the
+        // widgets are not gone through (in play, every frame).
+        if (focused == null && !showFocus && !tab && !confirm && !AnyArrow(input)) return;
         GatherFocusables();
         if (focusables.Count == 0) { focused = null; showFocus = false; return; }
         if (focused != null && !focusables.Contains(focused)) focused = null;
         if (input.Captured) return; // a text field has the keyboard
 
-        bool tab = input.GetRawKeyDown(Key.Tab);
         bool backwards = tab && input.GetKey(Key.LeftShift) || tab && input.GetKey(Key.RightShift);
         int dx = 0, dy = 0;
         if (input.GetRawKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft)) dx = -1;
         else if (input.GetRawKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)) dx = 1;
         else if (input.GetRawKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp)) dy = 1;
         else if (input.GetRawKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) dy = -1;
-        bool confirm = input.GetRawKeyDown(Key.Enter) || input.GetRawKeyDown(Key.Space) || input.GetPadDown(PadButton.South);
         if (!tab && dx == 0 && dy == 0 && !confirm) return;
 
         if (focused == null)
@@ -156,6 +159,10 @@ public sealed class UiSystem
         else if (dx != 0 || dy != 0) focused = Nearest(focused, new Vector2(dx, dy)) ?? focused;
         if (confirm) focused.Activate();
     }
+
+    static bool AnyArrow(InputState input) =>
+        input.GetRawKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft) || input.GetRawKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)
+        || input.GetRawKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp) || input.GetRawKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown);
 
     /// <summary>The widgets focus may go to: those of the top layer that has any.</summary>
     void GatherFocusables()
