@@ -9,14 +9,15 @@ namespace Hayrunner.Platform.Hosting;
 /// /dev/null (so no file the game opens later lands on it), and a full or broken one drops what is
 /// written to it. What was found closed is remembered, so '-' outputs can say they went nowhere.
 /// </summary>
-public static class StandardStreams
+public static partial class StandardStreams
 {
     const int Output = 1, Error = 2;
 
     const int GetFlags = 3, AccessMode = 3, ReadOnly = 0; // F_GETFL, O_ACCMODE, O_RDONLY
 
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)] static extern int Fcntl(int fd, int command);
-    [DllImport("libc", EntryPoint = "dup2", SetLastError = true)] static extern int Dup2(int fd, int fd2);
+    // source-generated, so that no call stub is compiled at run time on the way to the first frame
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)] private static partial int Fcntl(int fd, int command);
+    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)] private static partial int Dup2(int fd, int fd2);
 
     static readonly List<SafeFileHandle> kept = new();
 
