@@ -104,7 +104,15 @@ public sealed class RunnerSight : Behaviour
         if (nObstacle > 0)
             sight.HiddenAll(obstaclePoints.AsSpan(0, nObstacle), obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin,
                 crossed, blockers, lineEnd.AsSpan(nBody, nObstacle));
-        foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
+        // Line after line crosses the same few props: asking again for one just asked for changes nothing.
+        MeshRenderer? last = null, before = null;
+        foreach (var r in crossed)
+        {
+            if (r == last || r == before) continue;
+            Want(r, SightTuning.OccluderFade, frame);
+            before = last;
+            last = r;
+        }
         crossed.Clear();
         sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);
         foreach (var r in crossed) Want(r, 0f, frame);
