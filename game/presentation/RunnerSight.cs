@@ -41,6 +41,7 @@ public sealed class RunnerSight : Behaviour
     sealed class Watched
     {
         public RoadItem item = null!;
+        public SceneObject obj = null!;
         public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
     }
 
@@ -233,7 +234,7 @@ public sealed class RunnerSight : Behaviour
         {
             volumeScratch.Clear();
             CollectVolumes(o, volumeScratch);
-            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, volumes = volumeScratch.ToArray() });
+            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, obj = o, volumes = volumeScratch.ToArray() });
         }
         foreach (var c in o.transform.Children) WatchCarried(c.sceneObject);
     }
@@ -262,7 +263,7 @@ public sealed class RunnerSight : Behaviour
         float bestNear = float.MaxValue;
         foreach (var w in watched)
         {
-            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            if (!w.obj.ActiveInHierarchy) continue;
             foreach (var v in w.volumes)
             {
                 if (!v.sceneObject.ActiveInHierarchy) continue;
