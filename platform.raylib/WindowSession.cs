@@ -54,7 +54,7 @@ internal sealed class WindowSession
     {
         log ??= new Log();
         var font = new UiFont(log);
-        return Task.Run(() =>
+        return BackgroundWork.OnOwnThread(() =>
         {
             var device = RaylibAudioDevice.TryOpen();
             if (device == null) Console.Error.WriteLine("no audio device: playing silently");
@@ -69,7 +69,7 @@ internal sealed class WindowSession
             world.BuildScene(firstScene);
             recorder.Start();
             return new Prepared(audio, world, report, script, recorder, font);
-        });
+        }, "world preparation");
     }
 
     public WindowSession(RunOptions options, Prepared prepared)
