@@ -92,12 +92,11 @@ public sealed partial class SightLines
     /// <summary>The renderers shown now, with where each last was along z.</summary>
     void List(RenderSettings rs)
     {
-        var all = rs.RendererList;
+        var all = rs.ShownList;
         if (list.Length < all.Count) list = new Listed[Math.Max(all.Count, list.Length * 2)];
         listed = 0;
         foreach (var r in CollectionsMarshal.AsSpan(all))
         {
-            if (!r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
             bool known = r.sightVersion >= 0;
             list[listed++] = new Listed
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Platform.Ui;
 
@@ -55,10 +56,18 @@ public sealed class UiSystem
     public Vector2 ScreenToCanvas(Vector2 screen) => (screen - Offset) / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale + Offset;
 
-    internal void Register(Widget w) { w.serial = ++serial; widgets.Add(w); }
+    internal void Register(Widget w)
+    {
+        w.serial = ++serial;
+        widgets.Add(w);
+        if (indexedRenames == SceneObject.Renames) Index(w);
+    }
+
     internal void Unregister(Widget w)
     {
         widgets.Remove(w);
+        if (w.indexedAs != null && byName.TryGetValue(w.indexedAs, out var named)) named.Remove(w);
+        w.indexedAs = null;
         if (pressedWidget == w) pressedWidget = null;
         if (focused == w) focused = null;
     }
@@ -72,10 +81,34 @@ public sealed class UiSystem
     /// <summary>The visible widget of that name, the one drawn on top when several share it.</summary>
     public Widget? Find(string name)
     {
+        if (indexedRenames != SceneObject.Renames) Reindex();
+        if (!byName.TryGetValue(name, out var named)) return null;
         Widget? best = null;
-        foreach (var w in widgets)
+        foreach (var w in named)
             if (w.IsAttached && w.sceneObject.name == name && w.Visible && (best == null || Above(w, best))) best = w;
         return best;
+    }
+
+    // The widgets by their objects' names, for Find (the autoplayer asks every frame); made again
+    // after any object was renamed.
+    readonly Dictionary<string, List<Widget>> byName = new();
+    int indexedRenames = -1;
+
+    void Reindex()
+    {
+        indexedRenames = SceneObject.Renames;
+        foreach (var named in byName.Values) named.Clear();
+        foreach (var w in widgets) Index(w);
+    }
+
+    void Index(Widget w)
+    {
+        w.indexedAs = null;
+        if (!w.IsAttached) return;
+        var name = w.sceneObject.name;
+        if (!byName.TryGetValue(name, out var named)) byName[name] = named = new List<Widget>(1);
+        named.Add(w);
+        w.indexedAs = name;
     }
 
     static bool Above(Widget a, Widget b) => a.layer != b.layer ? a.layer > b.layer : a.serial > b.serial;
