@@ -21,10 +21,6 @@ internal readonly struct ViewFrustum
         this.far = far;
     }
 
-    /// <summary>Half the width and height of the view at unit depth.</summary>
-    public float TanX => tanX;
-    public float TanY => tanY;
-
     /// <summary>Whether a sphere round <paramref name="centre"/> (in view space) may show.</summary>
     public bool MayShowSphere(Vector3 centre, float radius)
     {
