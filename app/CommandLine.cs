@@ -74,7 +74,9 @@ public static class CommandLine
         new("--help", null, "this text", (_, _) => { }),
     ];
 
-    public static string Usage { get; } = BuildUsage();
+    /// <summary>The help text, made when first asked for (a start without --help never needs it).</summary>
+    public static string Usage => usage ??= BuildUsage();
+    static string? usage;
 
     static string BuildUsage()
     {
@@ -100,18 +102,18 @@ public static class CommandLine
         }
 
         // Progress lives in the player's data folder; a stop signal ends the session in order, so it is saved.
+        // The window reads it on a worker while it opens.
         var log = new Log();
         var files = new FileService();
-        var prefs = JsonPrefsStore.InUserFolder(files, log);
         int code;
         using (StopSignal.Listen())
         {
             if (options.headless)
             {
-                using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
+                using var host = new HeadlessHost(options, GameSetup.Install, GameSetup.FirstScene, JsonPrefsStore.InUserFolder(files, log), files, log);
                 code = host.RunToEnd();
             }
-            else code = WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene, prefs, files, log);
+            else code = WindowHost.Run(options, GameSetup.Install, GameSetup.FirstScene, () => JsonPrefsStore.InUserFolder(files, log), files, log);
         }
         if (StopSignal.Requested)
         {

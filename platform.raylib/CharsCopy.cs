@@ -12,6 +12,12 @@ internal struct CharsCopy
 
     public readonly bool Is(ReadOnlySpan<char> text) => set && text.SequenceEqual(chars.AsSpan(0, length));
 
+    /// <summary>Makes room for texts of this length up front.</summary>
+    public void Reserve(int length)
+    {
+        if (chars == null || chars.Length < length) chars = new char[length];
+    }
+
     public void Set(ReadOnlySpan<char> text)
     {
         if (chars == null || chars.Length < text.Length) chars = new char[Math.Max(16, text.Length * 2)];

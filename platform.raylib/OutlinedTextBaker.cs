@@ -10,7 +10,9 @@ namespace Hayrunner.Platform.Raylib;
 /// Outlined text is the string drawn ten times (eight offset copies for the outline, a drop shadow,
 /// the letters), which a software rasteriser pays for every frame. Here each widget's outlined text
 /// is drawn once into a texture of its own whenever its text, size or colour changes, and each frame
-/// draws that texture: one quad. Textures unused for a while are freed.
+/// draws that texture: one quad. A widget keeps its texture as long as it lives, and the texture
+/// only ever grows (a number gaining digits, a record announced growing in), so that showing a panel
+/// again or changing a text makes no new texture once the first has been made.
 /// <para>
 /// The copies are blended into a scratch target as they would be onto the screen, with their
 /// coverage added up in alpha (premultiplied colour); the pixels are read back, divided by that
@@ -28,8 +30,6 @@ internal sealed unsafe class OutlinedTextBaker
     public const float ShadowDrop = 2.2f;         // the drop shadow sits this many outline widths below
     public static readonly Rgba OutlineColour = Rgba.Hex(0x1A1410);
 
-    /// <summary>A texture not drawn for this many frames is freed.</summary>
-    const int KeepUnusedFrames = 300;
     /// <summary>Textures grow in steps of this many pixels, so a counter gaining a digit seldom needs a new one.</summary>
     const int SizeStep = 32;
 
@@ -43,15 +43,14 @@ internal sealed unsafe class OutlinedTextBaker
         public Texture2D texture;
         public bool hasTexture;
         public int width, height, pad;
-        public long lastUsed;
     }
 
     readonly UiFont font;
     RenderTexture2D scratch;
     bool hasScratch, scratchFailed;
     readonly Dictionary<Widget, Bake> bakes = new(ReferenceEqualityComparer.Instance);
-    readonly List<Widget> stale = new();
-    readonly Stack<Bake> spare = new();
+    readonly List<Widget> stale = new(64);
+    readonly Stack<Bake> spare = new(64);
     long frame;
 
     public OutlinedTextBaker(UiFont font) { this.font = font; }
@@ -59,24 +58,39 @@ internal sealed unsafe class OutlinedTextBaker
     /// <summary>How many texts were baked anew since <see cref="BeginFrame"/> (for the bench).</summary>
     public int Rebaked { get; private set; }
 
-    /// <summary>Starts a frame of baking; frees textures that have not been drawn for a while.</summary>
+    /// <summary>Starts a frame of baking; now and then lets go of the records of widgets that are gone.</summary>
     public void BeginFrame()
     {
         frame++;
         Rebaked = 0;
         if (frame % 60 != 0) return;
-        foreach (var (widget, bake) in bakes)
-            if (frame - bake.lastUsed > KeepUnusedFrames) stale.Add(widget);
+        foreach (var widget in bakes.Keys)
+            if (!widget.IsAttached || widget.sceneObject.IsRemoved) stale.Add(widget);
+        // A widget's record and texture stay while the widget does (a panel shown again at the end
+        // of the next run finds its own); the records of widgets gone serve new ones.
         foreach (var widget in stale)
         {
             var b = bakes[widget];
             Free(b);
             bakes.Remove(widget);
-            b.size = -1;
-            spare.Push(b); // a panel shown again at the end of the next run takes it back
+            spare.Push(b);
         }
         stale.Clear();
     }
+
+    /// <summary>Makes the widget's record now, with room for a text of this length, before it first shows.</summary>
+    public void Reserve(Widget owner, int length)
+    {
+        if (!bakes.TryGetValue(owner, out var b))
+        {
+            b = spare.Count > 0 ? spare.Pop() : new Bake();
+            bakes.Add(owner, b);
+        }
+        b.text.Reserve(length);
+    }
+
+    /// <summary>Whether the widget's text has been baked (in whatever text, size and colour).</summary>
+    public bool HasTexture(Widget owner) => bakes.TryGetValue(owner, out var b) && b.hasTexture;
 
     /// <summary>
     /// Makes sure the widget's texture shows this text at this size (pixels) and colour, baking it
@@ -89,7 +103,6 @@ internal sealed unsafe class OutlinedTextBaker
             b = spare.Count > 0 ? spare.Pop() : new Bake();
             bakes.Add(owner, b);
         }
-        b.lastUsed = frame;
         if (b.hasTexture && b.size == size && b.colour == colour && b.text.Is(text)) return;
 
         float d = MathF.Max(1f, size * OutlineShare);
@@ -97,6 +110,7 @@ internal sealed unsafe class OutlinedTextBaker
         int width = (int)MathF.Ceiling(measured.X) + 2 * pad;
         int height = (int)MathF.Ceiling(measured.Y) + pad + (int)MathF.Ceiling(ShadowDrop * d) + 1;
         int w = RoundUp(width), h = RoundUp(height);
+        if (b.hasTexture) { w = Math.Max(w, b.texture.Width); h = Math.Max(h, b.texture.Height); }
         if (!FitScratch(w, h)) return;
 
         RL.BeginTextureMode(scratch);
@@ -171,7 +185,6 @@ internal sealed unsafe class OutlinedTextBaker
     {
         if (!bakes.TryGetValue(owner, out var b) || !b.hasTexture || b.size != size || b.colour != colour ||
             !b.text.Is(text)) return false;
-        b.lastUsed = frame;
         byte a = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
         var dest = new Rectangle(at.X - b.pad, at.Y - b.pad, b.width, b.height);
         RL.DrawTexturePro(b.texture, new Rectangle(0, 0, b.width, b.height), dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, a));
@@ -202,6 +215,7 @@ internal sealed unsafe class OutlinedTextBaker
         b.hasTexture = false;
         b.texture = default;
         b.text.Clear();
+        b.size = -1;
     }
 
     public void UnloadAll()

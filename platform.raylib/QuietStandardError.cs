@@ -1,13 +1,19 @@
 using System.Runtime.InteropServices;
+using Hayrunner.Platform.Hosting;
 
 namespace Hayrunner.Platform.Raylib;
 
-/// <summary>Sends what native code writes to standard error to /dev/null for a while (Linux only).</summary>
+/// <summary>
+/// Sends what native code writes to standard error to /dev/null for a while (Linux only). Meanwhile
+/// what other threads write through Console.Error waits (it holds the writer's lock), so the
+/// thread that opens it must write nothing there itself until it ends.
+/// </summary>
 internal sealed partial class QuietStandardError : IDisposable
 {
     const int StandardError = 2;
     const int WriteOnly = 1;
     readonly int saved = -1;
+    readonly bool holding;
 
     [LibraryImport("libc", EntryPoint = "dup")] private static partial int Dup(int fd);
     [LibraryImport("libc", EntryPoint = "dup2")] private static partial int Dup2(int fd, int fd2);
@@ -20,6 +26,7 @@ internal sealed partial class QuietStandardError : IDisposable
         try
         {
             Console.Error.Flush();
+            Monitor.Enter(StandardStreams.ErrorWrites, ref holding);
             int nul = Open("/dev/null", WriteOnly);
             if (nul < 0) return;
             saved = Dup(StandardError);
@@ -33,8 +40,12 @@ internal sealed partial class QuietStandardError : IDisposable
 
     public void Dispose()
     {
-        if (saved < 0) return;
-        Dup2(saved, StandardError);
-        Close(saved);
+        if (saved >= 0)
+        {
+            Dup2(saved, StandardError);
+            Close(saved);
+        }
+        if (holding) Monitor.Exit(StandardStreams.ErrorWrites);
+        RaylibLog.WritePending();
     }
 }

@@ -52,10 +52,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static RaylibAudioDevice? TryOpen()
     {
         // Without a sound card the sound library and raylib each print a screenful of complaints;
-        // the host says it in one line instead, so both are kept quiet while the device opens.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        using (QuietStandardError.Begin()) RL.InitAudioDevice();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the host says it in one line instead, so both are kept quiet while the device opens. The
+        // window may be opening on another thread meanwhile: its messages wait, or still show.
+        using (RaylibLog.HushThisThread())
+        using (QuietStandardError.Begin())
+            RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady()) return null;
         return new RaylibAudioDevice();
     }

@@ -30,7 +30,7 @@ internal sealed unsafe partial class SceneRenderer
     readonly TextureCache textures;
     readonly LitProgram plain, textured, unlitPlain;
     readonly bool shaderValid;
-    readonly List<EngineMesh> uploaded = new();
+    readonly List<EngineMesh> uploaded = new(256);
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] placements = new Matrix4x4[256];
     int itemCount;
@@ -38,6 +38,13 @@ internal sealed unsafe partial class SceneRenderer
     Vector3 viewEye;
     uint instanceBuffer;
     int instanceCapacity;
+    int aheadNext;
+    long framesDrawn;
+
+    // Meshes and textures of renderers not yet in view are uploaded a few a frame, ahead of their
+    // first showing: content first met late in a run (a patch kind, a pickup) then makes no upload
+    // and no allocation on the frame it comes into view, and the memory it takes is all taken early.
+    const int AheadLookedAtPerFrame = 64, AheadUploadsPerFrame = 2;
 
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
@@ -140,6 +147,8 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Works out the view and fills, sorts and uploads this frame's draw list.</summary>
     void Prepare(int screenWidth, int screenHeight)
     {
+        // not on the first frames: the first picture of the launch comes as soon as it can
+        if (++framesDrawn > 2) UploadAhead();
         var rs = world.Render;
         Vector3 eye = DefaultEye, forward = DefaultForward, up = Vector3.UnitY;
         float fov = DefaultFov, near = DefaultNear, far = DefaultFar;
@@ -304,6 +313,23 @@ internal sealed unsafe partial class SceneRenderer
             Rlgl.EnableVertexBuffer(instanceBuffer);
             Rlgl.UpdateVertexBuffer(instanceBuffer, p, itemCount * MatrixBytes, 0);
             Rlgl.DisableVertexBuffer();
+        }
+    }
+
+    /// <summary>Looks at the next few renderers (round and round the list) and uploads what they will need.</summary>
+    void UploadAhead()
+    {
+        var renderers = world.Render.Renderers;
+        var ahead = world.Render.ahead;
+        int uploads = 0;
+        for (int i = 0; i < ahead.Count && uploads < AheadUploadsPerFrame; i++)
+            if (ahead[i].deviceData == null) { textures.Get(ahead[i]); uploads++; }
+        for (int looked = 0; looked < AheadLookedAtPerFrame && looked < renderers.Count && uploads < AheadUploadsPerFrame; looked++)
+        {
+            if (aheadNext >= renderers.Count) aheadNext = 0;
+            var r = renderers[aheadNext++];
+            if (r.mesh != null && r.mesh.deviceData == null) { Upload(r.mesh); uploads++; }
+            if (r.material?.mainTexture is { deviceData: null } t) { textures.Get(t); uploads++; }
         }
     }
 

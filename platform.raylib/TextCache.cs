@@ -23,6 +23,21 @@ internal sealed class TextCache
 
     public TextCache(UiFont font) { this.font = font; }
 
+    /// <summary>
+    /// Makes the widget's entry now, with room for a text of <paramref name="length"/> characters,
+    /// so that it is not made on the frame the widget first shows.
+    /// </summary>
+    public void Reserve(Widget widget, int length)
+    {
+        if (!entries.TryGetValue(widget, out var e))
+        {
+            e = new Entry();
+            entries.Add(widget, e);
+        }
+        e.text.Reserve(length);
+        if (e.utf8.Length < 2 * length + 1) e.utf8 = new byte[2 * length + 1];
+    }
+
     /// <summary>The widget's text, ready to draw at the given size, and its size in pixels.</summary>
     public byte[] Get(Widget widget, ReadOnlySpan<char> text, float size, out Vector2 measured)
     {

@@ -22,7 +22,7 @@ internal sealed class TextureCache
     const long MaxImageBytes = 64L << 20;
 
     readonly Log log;
-    readonly List<EngineTexture> uploaded = new();
+    readonly List<EngineTexture> uploaded = new(128);
     readonly Texture2D white;
 
     public TextureCache(Log log)

@@ -10,9 +10,10 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The font of the UI: a TrueType font of the system loaded large and drawn scaled down with
 /// filtering, or raylib's own font when none is found. Text is handed over as cached UTF-8 bytes.
-/// The glyphs are rasterised on a worker thread once the first frame shows (the first frames show no
-/// text, and on one core the work would hold up the first frame); the atlas goes to the GPU on the
-/// main thread when ready (<see cref="Poll"/>, once a frame), or, when text is drawn first, at once.
+/// The first frame already shows text, so the glyphs are rasterised on a worker thread from the
+/// moment the font is made, which the window does before it opens: the work runs while the window
+/// opens. The atlas goes to the GPU on the main thread when ready (<see cref="Poll"/>, once a
+/// frame), or, when text is drawn first, at once (waiting for the worker if need be).
 /// </summary>
 internal sealed unsafe class UiFont
 {
@@ -46,14 +47,16 @@ internal sealed unsafe class UiFont
         get
         {
             if (raster != null) Finish();
+            // raylib's font comes with the window, so it is asked for only once the window is open
+            if (!Owned && font.Texture.Id == 0) font = RL.GetFontDefault();
             return font;
         }
     }
 
+    /// <summary>Finds the font file and starts rasterising it on a worker; touches no graphics, so it may come before the window.</summary>
     public UiFont(Log log)
     {
         this.log = log;
-        font = RL.GetFontDefault();
         Source = "raylib default font";
         path = FindFontFile();
         if (path == null)
@@ -63,6 +66,7 @@ internal sealed unsafe class UiFont
         }
         var file = path;
         raster = new Deferred<Raster>(() => Rasterise(file) ?? Failed);
+        raster.StartOnOwnThread("font glyphs");
     }
 
     /// <summary>Uploads the font once the worker is done; does not wait for it.</summary>

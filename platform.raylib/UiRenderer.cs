@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayrunner.Platform.Gui;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Render;
@@ -33,6 +34,20 @@ internal sealed class UiRenderer
 
     float scale, screenHeight;
     Vector2 offset;
+    int widgetsSeen = -1;
+    int aheadNext;
+    long framesPrepared;
+
+    // The outlined texts of widgets not shown yet (the results, the continue offer, an advert's
+    // words) are baked a couple a frame once the launch has shown its first frames, so that the
+    // memory for their images is taken early, not when the panel first comes up late in a run.
+    const int BakeAheadAfterFrames = 30, BakeAheadLookedAt = 32, BakeAheadPerFrame = 2;
+
+    /// <summary>
+    /// Room every widget's text records get up front. The numbers, captions and advert lines of the
+    /// game fit; a longer text later makes its buffers once.
+    /// </summary>
+    const int ReservedTextLength = 64;
 
     public UiRenderer(World world, TextureCache textures, UiFont font)
     {
@@ -55,8 +70,10 @@ internal sealed class UiRenderer
     {
         var ui = world.Ui;
         scale = ui.Scale;
+        if (ui.Joined != widgetsSeen) ReserveForNewWidgets(ui);
         baker.BeginFrame();
         ui.DrawOrder(order);
+        if (!BakeText) return;
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
@@ -66,7 +83,68 @@ internal sealed class UiRenderer
                 case Toggle t when !string.IsNullOrEmpty(t.text): Bake(t, t.text, t.fontSize, Rgba.White); break;
             }
         }
+        if (++framesPrepared > BakeAheadAfterFrames) BakeAhead(ui.Widgets);
     }
+
+    /// <summary>Bakes the texts of the next few widgets (round and round the list) that have none yet, shown or not.</summary>
+    void BakeAhead(IReadOnlyList<Widget> widgets)
+    {
+        int baked = 0;
+        for (int looked = 0; looked < BakeAheadLookedAt && looked < widgets.Count && baked < BakeAheadPerFrame; looked++)
+        {
+            if (aheadNext >= widgets.Count) aheadNext = 0;
+            var w = widgets[aheadNext++];
+            if (baker.HasTexture(w)) continue;
+            switch (w)
+            {
+                case Label { outline: true } l when !l.TextChars.IsEmpty: Bake(l, l.TextChars, l.fontSize, l.colour); baked++; break;
+                case Button b when b.text.Length > 0: Bake(b, b.text, b.fontSize, b.textColour); baked++; break;
+                case Toggle t when t.text.Length > 0: Bake(t, t.text, t.fontSize, Rgba.White); baked++; break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Widgets have joined (a scene was built): every widget, shown or not, gets its text records and
+    /// its picture now, so that a panel first shown at the end of a run, or an advert, makes none.
+    /// </summary>
+    void ReserveForNewWidgets(UiSystem ui)
+    {
+        widgetsSeen = ui.Joined;
+        var widgets = ui.Widgets;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            int length = Math.Max(ReservedTextLength, w switch
+            {
+                Label l => l.TextChars.Length,
+                Button b => b.text.Length,
+                Toggle t => t.text.Length,
+                _ => 0,
+            });
+            switch (w)
+            {
+                case Label l:
+                    texts.Reserve(l, length);
+                    if (l.outline) baker.Reserve(l, length);
+                    break;
+                case Button or Toggle:
+                    texts.Reserve(w, length);
+                    baker.Reserve(w, length);
+                    break;
+                case Sprite { texture: { } picture }:
+                    textures.Get(picture);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether outlined texts are baked; until then they are drawn copy by copy, which looks the
+    /// same. The window sets it after its first frame: a first bake sets up the scratch target and
+    /// the blending through it, about 10 ms of a software renderer's time that the first frame is spared.
+    /// </summary>
+    public bool BakeText { get; set; }
 
     void Bake(Widget owner, ReadOnlySpan<char> text, float canvasSize, Rgba colour)
     {
@@ -140,6 +218,10 @@ internal sealed class UiRenderer
         RL.DrawRectangleRounded(r, Roundness(r, radius), CornerSegments, colour);
     }
 
+    // Compiled optimised from the start, with no profiling stage: profiled code made a little
+    // garbage the first time one of its branches ran after profiling (the advert's backdrop, a plain
+    // rectangle first drawn at the end of the first run).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawSprite(Sprite s)
     {
         var r = ToScreen(s);

@@ -40,14 +40,17 @@ public static class WindowHost
         return false;
     }
 
-    /// <summary>Opens the window, plays until the run ends and returns the exit code (2 without a display).</summary>
+    /// <summary>
+    /// Opens the window, plays until the run ends and returns the exit code (2 without a display).
+    /// The preference store is opened on a worker while the window opens.
+    /// </summary>
     public static int Run(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
-        Storage.IPrefsStore? prefs = null, Storage.FileService? files = null, Log? log = null) =>
-        WithSession(options, install, firstScene, prefs, files, log, static session => session.Run());
+        Func<Storage.IPrefsStore?>? openPrefs = null, Storage.FileService? files = null, Log? log = null) =>
+        WithSession(options, install, firstScene, openPrefs, files, log, static session => session.Run());
 
     /// <summary>Opens the window, runs the body on a session in it and closes it again; 2 without a display.</summary>
     internal static int WithSession(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
-        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log, Func<WindowSession, int> body)
+        Func<Storage.IPrefsStore?>? openPrefs, Storage.FileService? files, Log? log, Func<WindowSession, int> body)
     {
         // raylib crashes the whole process when it cannot open a window, so ask the display first
         if (!DisplayCheck.TryHold(out var display))
@@ -58,13 +61,18 @@ public static class WindowHost
 
         RaylibLog.Install(TraceLogLevel.Warning);
         // The game fills its world while the window opens.
-        var prepared = WindowSession.Prepare(options, install, firstScene, prefs, files, log);
+        var prepared = WindowSession.Prepare(options, install, firstScene, openPrefs, files, log);
         bool opened = Open(options.windowWidth, options.windowHeight);
         DisplayCheck.Release(ref display);
         if (!opened)
         {
             // let the world finish whatever it writes (a first profile) before the process ends
-            try { prepared.GetAwaiter().GetResult().Audio.Dispose(); }
+            try
+            {
+                var unused = prepared.GetAwaiter().GetResult();
+                unused.Audio.Dispose();
+                unused.Clicks?.Dispose();
+            }
             catch (Exception e) when (e is not OutOfMemoryException) { }
             return 2;
         }

@@ -33,29 +33,35 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
-    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly ClickWatcher? clicks;
     readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
-    /// <summary>What is made before the window is open: the audio device, the world with its first scene built.</summary>
-    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder);
+    /// <summary>What is made before the window is open: the audio device, the world with its first scene built, the font, the click watcher.</summary>
+    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks);
 
     /// <summary>
-    /// Opens the audio device, then fills the world and builds the first scene on a worker thread, so
-    /// that opening the window (the slowest part of start-up) and the game's own start-up overlap. None
-    /// of it draws; the renderers are made on the main thread once the window is open.
+    /// On worker threads: opens the audio device and the click watcher's connection to the display,
+    /// reads the player's preferences, fills the world and builds the first scene; and, beside that,
+    /// rasterises the font. So opening the window (the
+    /// slowest part of start-up) and the game's own start-up overlap. None of it draws; the
+    /// renderers are made on the main thread once the window is open.
     /// </summary>
     public static Task<Prepared> Prepare(RunOptions options, Action<World, StateReport, RunOptions> install, string firstScene,
-        Storage.IPrefsStore? prefs, Storage.FileService? files, Log? log)
+        Func<Storage.IPrefsStore?>? openPrefs, Storage.FileService? files, Log? log)
     {
-        var device = RaylibAudioDevice.TryOpen();
-        if (device == null) Console.Error.WriteLine("no audio device: playing silently");
-        var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
-        return Task.Run(() =>
+        log ??= new Log();
+        var font = new UiFont(log);
+        return BackgroundWork.OnOwnThread(() =>
         {
+            var device = RaylibAudioDevice.TryOpen();
+            if (device == null) Console.Error.WriteLine("no audio device: playing silently");
+            var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
+            var clicks = ClickWatcher.TryOpen();
+            var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
             var report = new StateReport();
@@ -64,19 +70,18 @@ internal sealed class WindowSession
             install(world, report, options);
             world.BuildScene(firstScene);
             recorder.Start();
-            return new Prepared(audio, world, report, script, recorder);
-        });
+            return new Prepared(audio, world, report, script, recorder, font, clicks);
+        }, "world preparation");
     }
 
     public WindowSession(RunOptions options, Prepared prepared)
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
-        (audio, world, report, script, recorder) = prepared;
+        (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
-        font = new UiFont(world.Log);
         ui = new UiRenderer(world, textures, font);
         view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         foreach (var (key, rk) in KeyMap.Pairs)
@@ -160,7 +165,8 @@ internal sealed class WindowSession
         if (draw && double.IsNaN(firstFrameMs))
         {
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
-            BackgroundWork.Release(); // the font, the sounds and the later cards, now that the first frame shows
+            BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
+            ui.BakeText = true;
         }
         world.EndFrame();
         milliseconds = Elapsed(start);

@@ -18,7 +18,7 @@ public sealed class Items : Behaviour
     public enumItemType en_ItemType;
     public bool useAbsorb;
 
-    /// <summary>Where a touched or reset item is parked, out of sight.</summary>
+    /// <summary>Where a touched or reset item, or a removed land patch, is parked out of sight.</summary>
     internal static readonly Vector3 RestingPlace = new(0, 0, -200);
 
     protected override void OnCreate()

@@ -42,8 +42,13 @@ public static partial class ProFile
     public static void Ios_SaveProFile()
     {
         Init();
-        ProfileFile.Write(ProfileRecordFile.Write(profile));
+        saveWriter.Reset();
+        ProfileRecordFile.WriteInto(saveWriter, profile);
+        ProfileFile.Write(saveWriter.Written);
     }
+
+    /// <summary>Kept for every save of the session, so that saving after each run makes no garbage.</summary>
+    static readonly RecordFileWriter saveWriter = new();
 
     static GuardedFile ProfileFile => profileFile ??= new GuardedFile(sCurentPat, "profile", Log);
 }

@@ -9,6 +9,13 @@ public static class ProfileRecordFile
     public static byte[] Write(in structProFileData p)
     {
         var w = new RecordFileWriter();
+        WriteInto(w, p);
+        return w.ToArray();
+    }
+
+    /// <summary>Writes the record's file into the writer, after what it holds.</summary>
+    public static void WriteInto(RecordFileWriter w, in structProFileData p)
+    {
         w.WriteInt32(p.iUseCurentProfile);
         w.WriteInt32(p.iCurentPlayer);
         w.WriteInt32(p.OPTONS_iVideoMode);
@@ -24,7 +31,6 @@ public static class ProfileRecordFile
         w.WriteDouble(p.OPTONS_Rezerv_03);
         w.WriteDouble(p.OPTONS_Rezerv_04);
         foreach (var s in p.strPlayerData) WriteSlot(w, s);
-        return w.ToArray();
     }
 
     static void WriteSlot(RecordFileWriter w, in structPlayerData s)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Hayrunner.Game.Persistence;
@@ -6,40 +8,52 @@ namespace Hayrunner.Game.Persistence;
 /// Writes a record file into memory: 32-bit little-endian integers, 64-bit little-endian doubles and
 /// texts as a 7-bit length prefix (UTF-8 byte count, lowest group first) followed by the UTF-8 bytes.
 /// The caller writes the finished bytes to disk in one go, so a failed write never leaves half a file.
+/// A writer can be emptied and used again, keeping its buffer (the profile is saved after every run).
 /// </summary>
 public sealed class RecordFileWriter
 {
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    readonly MemoryStream buffer = new();
+    readonly ArrayBufferWriter<byte> buffer = new(1024);
 
-    public long Length => buffer.Length;
+    public long Length => buffer.WrittenCount;
+
+    /// <summary>The bytes written so far; valid until the next write or <see cref="Reset"/>.</summary>
+    public ReadOnlySpan<byte> Written => buffer.WrittenSpan;
+
+    /// <summary>Empties the writer for a new file; the buffer stays.</summary>
+    public void Reset() => buffer.ResetWrittenCount();
 
     public void WriteInt32(int value)
     {
-        Span<byte> b = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b, value);
-        buffer.Write(b);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer.GetSpan(4), value);
+        buffer.Advance(4);
     }
 
     public void WriteDouble(double value)
     {
-        Span<byte> b = stackalloc byte[8];
-        System.Buffers.Binary.BinaryPrimitives.WriteDoubleLittleEndian(b, value);
-        buffer.Write(b);
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer.GetSpan(8), value);
+        buffer.Advance(8);
     }
 
     public void WriteText(string? text)
     {
-        byte[] bytes = Utf8.GetBytes(text ?? "");
-        uint n = (uint)bytes.Length;
+        text ??= "";
+        int count = Utf8.GetByteCount(text);
+        uint n = (uint)count;
         while (n >= 0x80)
         {
-            buffer.WriteByte((byte)(n | 0x80));
+            WriteByte((byte)(n | 0x80));
             n >>= 7;
         }
-        buffer.WriteByte((byte)n);
-        buffer.Write(bytes);
+        WriteByte((byte)n);
+        buffer.Advance(Utf8.GetBytes(text, buffer.GetSpan(count)));
     }
 
-    public byte[] ToArray() => buffer.ToArray();
+    void WriteByte(byte b)
+    {
+        buffer.GetSpan(1)[0] = b;
+        buffer.Advance(1);
+    }
+
+    public byte[] ToArray() => buffer.WrittenSpan.ToArray();
 }

@@ -41,11 +41,14 @@ public sealed class RunnerSight : Behaviour
     sealed class Watched
     {
         public RoadItem item = null!;
+        public SceneObject obj = null!;
         public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
     }
 
     readonly SightLines sight = new();
     readonly Vector3[] body = new Vector3[VisibilityLog.BodyPoints];
+    // the body's points as the lines look at them: none under the floor
+    readonly Vector3[] lookedAt = new Vector3[VisibilityLog.BodyPoints];
     readonly Vector3[] obstaclePoints = new Vector3[ObstaclePoints];
     readonly List<MeshRenderer> runnerRenderers = new();
     readonly List<MeshRenderer> crossed = new(256);
@@ -97,19 +100,20 @@ public sealed class RunnerSight : Behaviour
         // Each line records what truly crosses it (however faded), so that what the player sees once
         // the fades have stepped is judged from the same lines without tracing them again.
         blockers.Clear();
-        for (int i = 0; i < nBody; i++)
+        for (int i = 0; i < nBody; i++) lookedAt[i] = body[i].Y < floor ? body[i] with { Y = floor } : body[i];
+        sight.HiddenAll(lookedAt.AsSpan(0, nBody), runnerObj, null, SightTuning.FadeMargin, crossed, blockers, lineEnd.AsSpan(0, nBody));
+        if (nObstacle > 0)
+            sight.HiddenAll(obstaclePoints.AsSpan(0, nObstacle), obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin,
+                crossed, blockers, lineEnd.AsSpan(nBody, nObstacle));
+        // Line after line crosses the same few props: asking again for one just asked for changes nothing.
+        MeshRenderer? last = null, before = null;
+        foreach (var r in crossed)
         {
-            var p = body[i];
-            if (p.Y < floor) p.Y = floor;
-            sight.Hidden(p, runnerObj, null, SightTuning.FadeMargin, crossed, blockers);
-            lineEnd[i] = blockers.Count;
+            if (r == last || r == before) continue;
+            Want(r, SightTuning.OccluderFade, frame);
+            before = last;
+            last = r;
         }
-        for (int i = 0; i < nObstacle; i++)
-        {
-            sight.Hidden(obstaclePoints[i], obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin, crossed, blockers);
-            lineEnd[nBody + i] = blockers.Count;
-        }
-        foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
         crossed.Clear();
         sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);
         foreach (var r in crossed) Want(r, 0f, frame);
@@ -230,7 +234,7 @@ public sealed class RunnerSight : Behaviour
         {
             volumeScratch.Clear();
             CollectVolumes(o, volumeScratch);
-            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, volumes = volumeScratch.ToArray() });
+            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, obj = o, volumes = volumeScratch.ToArray() });
         }
         foreach (var c in o.transform.Children) WatchCarried(c.sceneObject);
     }
@@ -259,7 +263,7 @@ public sealed class RunnerSight : Behaviour
         float bestNear = float.MaxValue;
         foreach (var w in watched)
         {
-            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            if (!w.obj.ActiveInHierarchy) continue;
             foreach (var v in w.volumes)
             {
                 if (!v.sceneObject.ActiveInHierarchy) continue;

@@ -35,7 +35,6 @@ public sealed partial class EnvironManager : Behaviour
     // How far the runner may get past the end of the near patch before it is recycled.
     const float RecycleBehind = 10f;
     static readonly Vector3 MadePos = new(0, 0, -100);
-    static readonly Vector3 ParkedPos = new(0, 0, -200);
 
     protected override void OnFirstFrame()
     {
@@ -150,7 +149,7 @@ public sealed partial class EnvironManager : Behaviour
         }
         var patch = m_LandPatch[iCurentPatch];
         patch.SetActive(false);
-        patch.transform.Position = ParkedPos;
+        patch.transform.Position = Game.Items.Items.RestingPlace;
     }
 
     /// <summary>A freed item's animation goes back to its start and a rolling straw roll stops.</summary>
@@ -166,7 +165,7 @@ public sealed partial class EnvironManager : Behaviour
     public void ResetInStartPosition()
     {
         iBonusAppearance = world.Random.Range(iBonusAppFrom, iBonusAppTo);
-        for (int i = 0; i < m_LandPatch.Length; i++) m_LandPatch[i].transform.Position = ParkedPos;
+        for (int i = 0; i < m_LandPatch.Length; i++) m_LandPatch[i].transform.Position = Game.Items.Items.RestingPlace;
         var barn = mItemCatalog[(int)enumItemId.ITEMS_AMBAR];
         if (barn.m_ItemArray.Length > 0) barn.m_ItemArray[0].Get<BarnBig>()?.ResetBarnRopeSack();
         RemoveLandPatch(str_CurentLandPatch.iFarLandPatch);
@@ -194,7 +193,7 @@ public sealed partial class EnvironManager : Behaviour
                 entry.iLinkLandPatch[j] = 0;
                 StopItemProps(item);
                 item.SetActive(false);
-                item.transform.Position = ParkedPos;
+                item.transform.Position = Game.Items.Items.RestingPlace;
             }
         }
     }

@@ -8,7 +8,8 @@ public sealed class NGUI_CloseAllPanel : Behaviour
     public SceneObject? OpenMenuPanel_01;
     public SceneObject? OpenMenuPanel_02;
 
-    static readonly List<SceneObject> swept = new();
+    // room for every in-game panel up front, so that sweeping them at a run's end makes no garbage
+    readonly List<SceneObject> swept = new(32);
 
     protected override void OnClick()
     {

@@ -14,7 +14,8 @@ public sealed class NGUI_Restart_Play : Behaviour
     /// <summary>0 restart, 1 back to the menu, 2 abandon the run.</summary>
     public int UseKey;
 
-    static readonly List<SceneObject> swept = new();
+    // room for every in-game panel up front, so that sweeping them at a run's end makes no garbage
+    readonly List<SceneObject> swept = new(32);
 
     protected override void OnClick()
     {

@@ -22,7 +22,8 @@ public sealed class NGUI_UseKey : Behaviour
     public int iInterstitial = 8;
     public bool b_UseCountDown;
 
-    static readonly List<SceneObject> swept = new();
+    // room for every in-game panel up front, so that sweeping them at a run's end makes no garbage
+    readonly List<SceneObject> swept = new(32);
     protected override void OnActivate() => b_UseCountDown = true;
 
     protected override void OnFirstFrame()

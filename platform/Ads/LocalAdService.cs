@@ -27,8 +27,23 @@ public sealed class LocalAdService : IAdService
         public readonly AdPlacementKind kind;
         public bool ready;
         public double readyAt = double.PositiveInfinity;
-        public Placement(string id, AdPlacementKind kind) { this.id = id; this.kind = kind; }
+        /// <summary>"id: Finished", "id: Skipped", "id: Failed", made here so that an advert's end makes no strings.</summary>
+        public readonly string[] outcomes;
+        public Placement(string id, AdPlacementKind kind)
+        {
+            this.id = id;
+            this.kind = kind;
+            outcomes = [$"{id}: {AdResult.Finished}", $"{id}: {AdResult.Skipped}", $"{id}: {AdResult.Failed}"];
+        }
     }
+
+    static int OutcomeIndex(AdResult result) => result switch { AdResult.Finished => 0, AdResult.Skipped => 1, _ => 2 };
+    static string ResultName(AdResult result) => result switch
+    {
+        AdResult.Finished => nameof(AdResult.Finished),
+        AdResult.Skipped => nameof(AdResult.Skipped),
+        _ => nameof(AdResult.Failed),
+    };
 
     enum Report { Ready, Started, Error, Finished }
 
@@ -47,9 +62,10 @@ public sealed class LocalAdService : IAdService
     readonly AdOverlays overlays;
     readonly List<Placement> placements = new();
     readonly List<IAdListener> listeners = new();
-    readonly List<Delivery> pending = new();
-    readonly List<Delivery> delivering = new();
-    readonly Queue<AdRecordEntry> record = new();
+    // room made up front: the record fills to its cap over a session, a frame's reports are few
+    readonly List<Delivery> pending = new(16);
+    readonly List<Delivery> delivering = new(16);
+    readonly Queue<AdRecordEntry> record = new(RecordKept);
     int recordDropped;
 
     public readonly AdServiceState State = new();
@@ -64,6 +80,7 @@ public sealed class LocalAdService : IAdService
         if (houseAds.Count == 0) throw new ArgumentException("the local ad service needs at least one house advert", nameof(houseAds));
         this.world = world;
         ads = houseAds.ToArray();
+        foreach (var ad in ads) world.Render.ahead.Add(ad.picture);
         State.mode = mode;
         overlays = new AdOverlays(world, this);
     }
@@ -111,8 +128,9 @@ public sealed class LocalAdService : IAdService
             case AdResult.Skipped: State.skipped++; break;
             default: State.failed++; break;
         }
-        State.lastOutcome = $"{placement}: {result}";
-        Note("finished", placement, result.ToString());
+        int outcome = OutcomeIndex(result);
+        State.lastOutcome = Find(placement) is { } p ? p.outcomes[outcome] : $"{placement}: {result}";
+        Note("finished", placement, ResultName(result));
         pending.Add(new Delivery(Report.Finished, placement, result, ""));
     }
 

@@ -9,14 +9,15 @@ namespace Hayrunner.Platform.Hosting;
 /// /dev/null (so no file the game opens later lands on it), and a full or broken one drops what is
 /// written to it. What was found closed is remembered, so '-' outputs can say they went nowhere.
 /// </summary>
-public static class StandardStreams
+public static partial class StandardStreams
 {
     const int Output = 1, Error = 2;
 
     const int GetFlags = 3, AccessMode = 3, ReadOnly = 0; // F_GETFL, O_ACCMODE, O_RDONLY
 
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)] static extern int Fcntl(int fd, int command);
-    [DllImport("libc", EntryPoint = "dup2", SetLastError = true)] static extern int Dup2(int fd, int fd2);
+    // source-generated, so that no call stub is compiled at run time on the way to the first frame
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)] private static partial int Fcntl(int fd, int command);
+    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)] private static partial int Dup2(int fd, int fd2);
 
     static readonly List<SafeFileHandle> kept = new();
 
@@ -45,10 +46,20 @@ public static class StandardStreams
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
-        // raylib may log from its audio thread, so the writers are synchronised as Console's own are
-        Console.SetOut(TextWriter.Synchronized(new ForgivingWriter(Console.Out)));
-        Console.SetError(TextWriter.Synchronized(new ForgivingWriter(Console.Error)));
+        // Console's own writers are not asked for: making one costs about 10 ms (the console's
+        // encoding and terminal set-up), which would come before the first frame; each of these is
+        // made at its first write, and a run that writes nothing never makes it.
+        Console.SetOut(new ForgivingWriter(Console.OpenStandardOutput, new object()));
+        Console.SetError(new ForgivingWriter(Console.OpenStandardError, ErrorWrites));
     }
+
+    /// <summary>
+    /// The lock of writes through Console.Error once <see cref="Guard"/> has run. Code that points
+    /// standard error elsewhere for a while holds it, so that what other threads write meanwhile
+    /// waits rather than being lost; while holding it, that code must not wait for another thread
+    /// that may write to standard error.
+    /// </summary>
+    public static readonly object ErrorWrites = new();
 
     static void FillWithNull(int fd)
     {
@@ -89,28 +100,60 @@ public static class StandardStreams
         return m.Trim().TrimEnd('.');
     }
 
-    /// <summary>A writer that passes text on until the stream fails, then drops it.</summary>
+    /// <summary>
+    /// A writer that passes text on until the stream fails, then drops it. It is its own lock, as
+    /// Console's writers are (raylib logs from its audio thread), and standard error's lock is
+    /// <see cref="ErrorWrites"/>. The stream and its writer are made at the first write, as Console
+    /// makes its own: the console's encoding (UTF-8 without a byte-order mark as a rule), flushed
+    /// after every write.
+    /// </summary>
     sealed class ForgivingWriter : TextWriter
     {
-        readonly TextWriter inner;
+        readonly Func<Stream> open;
+        readonly object gate;
+        TextWriter? inner;
         bool broken;
 
-        public ForgivingWriter(TextWriter inner) { this.inner = inner; }
-
-        public override Encoding Encoding => inner.Encoding;
-
-        void Guarded(Action<TextWriter> write)
+        public ForgivingWriter(Func<Stream> open, object gate)
         {
-            if (broken) return;
-            try { write(inner); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { broken = true; }
+            this.open = open;
+            this.gate = gate;
         }
 
-        public override void Write(char value) => Guarded(w => w.Write(value));
-        public override void Write(string? value) => Guarded(w => w.Write(value));
-        public override void Write(char[] buffer, int index, int count) => Guarded(w => w.Write(buffer, index, count));
-        public override void WriteLine(string? value) => Guarded(w => w.WriteLine(value));
-        public override void WriteLine() => Guarded(w => w.WriteLine());
-        public override void Flush() => Guarded(w => w.Flush());
+        TextWriter Inner => inner ??= Make(open());
+
+        static TextWriter Make(Stream stream)
+        {
+            if (stream == Stream.Null) return Null;
+            var encoding = Console.OutputEncoding;
+            if (encoding is UTF8Encoding) encoding = new UTF8Encoding(false); // no byte-order mark at the start
+            return new StreamWriter(stream, encoding, 256, leaveOpen: true) { AutoFlush = true };
+        }
+
+        public override Encoding Encoding { get { lock (gate) return Inner.Encoding; } }
+
+        void Guarded<T>(T value, Action<TextWriter, T> write)
+        {
+            lock (gate)
+            {
+                if (broken) return;
+                try { write(Inner, value); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { broken = true; }
+            }
+        }
+
+        public override void Write(char value) => Guarded(value, static (w, v) => w.Write(v));
+        public override void Write(string? value) => Guarded(value, static (w, v) => w.Write(v));
+        public override void Write(char[] buffer, int index, int count) => Guarded((buffer, index, count), static (w, v) => w.Write(v.buffer, v.index, v.count));
+        public override void Write(ReadOnlySpan<char> buffer) => Guarded(buffer.ToString(), static (w, v) => w.Write(v));
+        public override void WriteLine(string? value) => Guarded(value, static (w, v) => w.WriteLine(v));
+        public override void WriteLine(ReadOnlySpan<char> buffer) => Guarded(buffer.ToString(), static (w, v) => w.WriteLine(v));
+        public override void WriteLine() => Guarded(0, static (w, _) => w.WriteLine());
+
+        // nothing written yet: nothing to flush, and no reason to make the writer
+        public override void Flush()
+        {
+            lock (gate) if (inner != null) Guarded(0, static (w, _) => w.Flush());
+        }
     }
 }

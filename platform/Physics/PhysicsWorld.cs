@@ -12,7 +12,12 @@ public sealed class PhysicsWorld
     const int RoomForContacts = 64;
     readonly List<(TriggerVolume probe, TriggerVolume other)> began = new(RoomForContacts);
     readonly List<int> leaving = new(RoomForContacts);
+    // The active volumes only, in creation order and sorted along z: most volumes belong to pooled
+    // items waiting off the road, and a step never looks at them. A volume whose object is shown or
+    // hidden waits in the list of changes until the next step takes it in or out.
+    readonly List<TriggerVolume> live = new();
     readonly List<TriggerVolume> byZ = new();
+    readonly List<TriggerVolume> changes = new();
     float[] nearZ = new float[64];
     int nextId = 1;
 
@@ -22,8 +27,61 @@ public sealed class PhysicsWorld
     public int VolumeCount => volumes.Count;
     public int SolidCount => solids.Count;
 
-    internal void Register(TriggerVolume v) { v.id = nextId++; volumes.Add(v); byId[v.id] = v; byZ.Add(v); }
-    internal void Unregister(TriggerVolume v) { volumes.Remove(v); byId.Remove(v.id); byZ.Remove(v); }
+    internal void Register(TriggerVolume v)
+    {
+        v.id = nextId++;
+        volumes.Add(v);
+        byId[v.id] = v;
+        // room for every volume at once, so that showing many in play allocates nothing
+        live.EnsureCapacity(volumes.Count);
+        byZ.EnsureCapacity(volumes.Count);
+        changes.EnsureCapacity(volumes.Count);
+        if (nearZ.Length < volumes.Count) Array.Resize(ref nearZ, Math.Max(volumes.Count, nearZ.Length * 2));
+        ActiveChanged(v);
+    }
+
+    internal void Unregister(TriggerVolume v)
+    {
+        volumes.Remove(v);
+        byId.Remove(v.id);
+        if (v.listed) { live.Remove(v); byZ.Remove(v); v.listed = false; }
+        if (v.queued) { changes.Remove(v); v.queued = false; }
+    }
+
+    internal void ActiveChanged(TriggerVolume v)
+    {
+        if (v.queued) return;
+        v.queued = true;
+        changes.Add(v);
+    }
+
+    /// <summary>Takes the volumes shown since the last step into the lists and those hidden out of them.</summary>
+    void TakeChanges()
+    {
+        foreach (var v in changes)
+        {
+            v.queued = false;
+            bool active = v.sceneObject.ActiveInHierarchy;
+            if (active == v.listed) continue;
+            v.listed = active;
+            if (active)
+            {
+                // its place along z is found by the sort that follows
+                byZ.Add(v);
+                int at = live.Count;
+                while (at > 0 && live[at - 1].id > v.id) at--;
+                live.Insert(at, v);
+            }
+            else
+            {
+                byZ.Remove(v);
+                live.Remove(v);
+                // what a hidden probe touched is forgotten: shown again, it meets it anew
+                v.touching.Clear();
+            }
+        }
+        changes.Clear();
+    }
     internal void Register(Solid s) => solids.Add(s);
     internal void Unregister(Solid s) => solids.Remove(s);
 
@@ -58,18 +116,19 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Reports each overlap that began since the last call, once, to both sides. The broad phase keeps
-    /// every volume in a list sorted by the near end of its box along z (the road runs along z, so a
+    /// every active volume in a list sorted by the near end of its box along z (the road runs along z, so a
     /// probe meets only the few boxes in its z range); the list is re-sorted in place each step, which
     /// costs one pass when little has moved. Overlaps are reported in the order the volumes were made.
     /// </summary>
     internal void StepContacts()
     {
         began.Clear();
+        if (changes.Count > 0) TakeChanges();
         float deepest = SortByNearZ();
-        int count = volumes.Count;
+        int count = live.Count;
         for (int i = 0; i < count; i++)
         {
-            var probe = volumes[i];
+            var probe = live[i];
             if (!probe.probe) continue;
             if (!probe.sceneObject.ActiveInHierarchy) { probe.touching.Clear(); continue; }
             var pb = probe.Bounds;
@@ -113,9 +172,8 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the z-sorted list up to date; returns the depth along z of the deepest box in play. An
-    /// inactive volume (most of the pooled items, waiting off the road) keeps the place it had, since
-    /// no probe can meet it, and its box is not looked at.
+    /// Brings the z-sorted list of active volumes up to date; returns the depth along z of the deepest
+    /// box in play.
     /// </summary>
     float SortByNearZ()
     {
@@ -124,14 +182,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < byZ.Count; i++)
         {
             var v = byZ[i];
-            float z = v.sortKey;
-            if (v.sceneObject.ActiveInHierarchy)
-            {
-                var b = v.Bounds;
-                z = v.sortKey = b.min.Z;
-                float depth = b.max.Z - b.min.Z;
-                if (depth > deepest) deepest = depth;
-            }
+            var b = v.Bounds;
+            float z = b.min.Z;
+            float depth = b.max.Z - z;
+            if (depth > deepest) deepest = depth;
             // insertion sort: cheap when the order barely changed since the last step
             int j = i - 1;
             while (j >= 0 && nearZ[j] > z) { byZ[j + 1] = byZ[j]; nearZ[j + 1] = nearZ[j]; j--; }

@@ -14,13 +14,14 @@ public sealed class TriggerVolume : Component
     public bool probe;
     internal int id;
     BoxCache box;
-    /// <summary>Where the contact step last sorted it along z.</summary>
-    internal float sortKey;
     internal readonly HashSet<int> touching = new();
+    /// <summary>In the contact step's lists of active volumes; waiting there for its change to be taken.</summary>
+    internal bool listed, queued;
 
     /// <summary>World box; scale of the object and its parents applies, rotation is ignored. Kept until the object moves.</summary>
     public Aabb Bounds => box.Get(transform, centre, size);
 
     protected internal override void OnAttached() => world.Physics.Register(this);
     protected internal override void OnDetached() => world.Physics.Unregister(this);
+    protected internal override void OnActiveChanged(bool active) => world.Physics.ActiveChanged(this);
 }

@@ -16,6 +16,8 @@ public sealed class PartTree
 
     /// <summary>The parts, those of one leaf next to each other.</summary>
     public readonly MeshPart[] parts;
+    /// <summary>The box in the mesh's space round each of <see cref="parts"/> (a turned part's box turned).</summary>
+    public readonly Vector3[] partMin, partMax;
     /// <summary>Box of node n.</summary>
     public readonly Vector3[] nodeMin, nodeMax;
     /// <summary>A leaf's first part, or an inner node's second child (its first is the next node).</summary>
@@ -48,7 +50,14 @@ public sealed class PartTree
         if (n > 0) Build(0, n, 0);
         else { nodes = 1; nodeMin[0] = nodeMax[0] = Vector3.Zero; }
         parts = new MeshPart[n];
-        for (int i = 0; i < n; i++) parts[i] = source[order[i]];
+        partMin = new Vector3[n];
+        partMax = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            parts[i] = source[order[i]];
+            partMin[i] = boxMin[order[i]];
+            partMax[i] = boxMax[order[i]];
+        }
         Array.Resize(ref nodeMin, nodes);
         Array.Resize(ref nodeMax, nodes);
         Array.Resize(ref nodeFirst, nodes);

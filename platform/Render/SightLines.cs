@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Platform.Render;
@@ -12,7 +9,7 @@ namespace Hayrunner.Platform.Render;
 /// the near plane would cut it. Works the same with or without a window. Nothing allocates once the
 /// candidate list has grown to the scene's size.
 /// </summary>
-public sealed class SightLines
+public sealed partial class SightLines
 {
     /// <summary>A renderer drawn at least this solid hides what is behind it.</summary>
     public const float HidingOpacity = 0.5f;
@@ -29,19 +26,19 @@ public sealed class SightLines
         public float radius, scale, opacity;
     }
 
-    struct Listed
+    // a candidate that some line of a bundle crosses, and which lines (a bit each)
+    struct Touched
     {
-        public MeshRenderer renderer;
-        public Transform transform;
-        public float zLo, zHi;
+        public int candidate;
+        public ulong crossed, blocked;
     }
 
+    /// <summary>Lines tested together at most; more are tested one by one.</summary>
+    const int MaxBundle = 64;
+
     Candidate[] candidates = new Candidate[128];
-    // every renderer whose object is shown, read once each Begin: one not moved since it was last
-    // found far along z is passed over without reading more of it
-    Listed[] list = new Listed[256];
-    int listed, listedChanges;
-    RenderSettings? listedFrom;
+    Touched[] touched = new Touched[128];
+    int touchedCount;
     int count;
     float tanX, tanY;
 
@@ -50,95 +47,6 @@ public sealed class SightLines
     public float Near { get; private set; }
     public float Far { get; private set; }
     Vector3 right, up;
-
-    /// <summary>
-    /// Reads the camera and gathers the shown renderers that come within <paramref name="reach"/> of
-    /// the lines from the eye to <paramref name="targetA"/> or <paramref name="targetB"/>, which is
-    /// where the lines of sight asked for next must lie; false when the world has no camera.
-    /// </summary>
-    public bool Begin(World world, Vector3 targetA, Vector3 targetB, float reach)
-    {
-        count = 0;
-        var rs = world.Render;
-        var cam = rs.camera;
-        if (cam == null || !cam.IsAttached || cam.sceneObject.IsRemoved) return false;
-        var t = cam.sceneObject.transform;
-        Eye = t.Position;
-        Forward = t.Forward;
-        up = t.Up;
-        right = t.Right;
-        Near = Math.Max(cam.near, 0.001f);
-        Far = Math.Max(cam.far, Near + 0.01f);
-        tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f);
-        tanX = tanY * (rs.viewAspect > 0.01f ? rs.viewAspect : 16f / 9f);
-
-        // Nothing farther along z than this from the eye and both targets can come within reach of
-        // the lines, so such renderers are passed over on their kept bounds alone.
-        float zLo = MathF.Min(Eye.Z, MathF.Min(targetA.Z, targetB.Z)) - reach;
-        float zHi = MathF.Max(Eye.Z, MathF.Max(targetA.Z, targetB.Z)) + reach;
-        if (rs != listedFrom || rs.RendererChanges != listedChanges) List(rs);
-        for (int i = 0; i < listed; i++)
-        {
-            ref var e = ref list[i];
-            var tr = e.transform;
-            var r = e.renderer;
-            if (tr.Version == r.sightVersion && r.mesh == r.sightMesh && (e.zHi < zLo || e.zLo > zHi)) continue;
-            if (!r.enabled || r.mesh == null || r.material == null || !r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
-            if (r.sightVersion != tr.Version || r.sightMesh != r.mesh) Place(r, tr);
-            var c = r.sightCentre;
-            float rad = r.sightRadius;
-            e.zLo = c.Z - rad;
-            e.zHi = c.Z + rad;
-            if (e.zHi < zLo || e.zLo > zHi) continue;
-            float within = (rad + reach) * (rad + reach);
-            if (SegmentDistanceSquared(Eye, targetA, c) > within && SegmentDistanceSquared(Eye, targetB, c) > within) continue;
-            if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
-            candidates[count++] = new Candidate
-            {
-                renderer = r, centre = c, radius = rad, scale = Math.Max(r.sightScale, 1e-4f),
-                opacity = Opacity(r),
-            };
-        }
-        return true;
-    }
-
-    /// <summary>The renderers shown now, with where each last was along z.</summary>
-    void List(RenderSettings rs)
-    {
-        var all = rs.RendererList;
-        if (list.Length < all.Count) list = new Listed[Math.Max(all.Count, list.Length * 2)];
-        listed = 0;
-        foreach (var r in CollectionsMarshal.AsSpan(all))
-        {
-            if (!r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
-            bool known = r.sightVersion >= 0;
-            list[listed++] = new Listed
-            {
-                renderer = r, transform = r.sceneObject.transform,
-                // not yet placed: the range holds everything, so it is looked at
-                zLo = known ? r.sightCentre.Z - r.sightRadius : float.MinValue,
-                zHi = known ? r.sightCentre.Z + r.sightRadius : float.MaxValue,
-            };
-        }
-        for (int i = listed; i < list.Length && list[i].renderer != null; i++) list[i] = default;
-        listedFrom = rs;
-        listedChanges = rs.RendererChanges;
-    }
-
-    /// <summary>The renderer's bounding sphere in the world, kept until it moves or changes mesh.</summary>
-    static void Place(MeshRenderer r, Transform tr)
-    {
-        var w = tr.WorldMatrix;
-        var mesh = r.mesh;
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
-            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-        r.sightWorld = w;
-        r.sightCentre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, w);
-        r.sightScale = scale;
-        r.sightRadius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
-        r.sightMesh = mesh;
-        r.sightVersion = tr.Version;
-    }
 
     static float Opacity(MeshRenderer r) => r.material.colour.a * Math.Clamp(r.fade, 0f, 1f);
 
@@ -191,13 +99,13 @@ public sealed class SightLines
             if (c.renderer.neverFades)
             {
                 // nothing to fade ahead of time: only whether it hides counts
-                if ((!solid && blockers == null) || !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+                if ((!solid && blockers == null) || !LineTests.CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
             }
             else
             {
-                if (!CrossesParts(c.renderer.mesh, c.eye, b, margin / c.scale)) continue;
+                if (!LineTests.CrossesParts(c.renderer.mesh, c.eye, b, margin / c.scale)) continue;
                 crossed?.Add(c.renderer);
-                if (margin > 0f && (solid || blockers != null) && !CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
+                if (margin > 0f && (solid || blockers != null) && !LineTests.CrossesParts(c.renderer.mesh, c.eye, b, 0f)) continue;
             }
             blockers?.Add(c.renderer);
             if (solid)
@@ -207,6 +115,105 @@ public sealed class SightLines
             }
         }
         return hidden;
+    }
+
+    /// <summary>
+    /// <see cref="Hidden"/> for a bundle of lines at once, one to each target: what each line crosses
+    /// and what blocks it go into the lists line after line, just as one call a line puts them, and
+    /// the end of each line's blockers in <paramref name="blockers"/> into <paramref name="ends"/>.
+    /// Lines that end close together are culled together, so they cost little more than one.
+    /// </summary>
+    public void HiddenAll(ReadOnlySpan<Vector3> targets, SceneObject? skipA, SceneObject? skipB, float margin,
+        List<MeshRenderer> crossed, List<MeshRenderer> blockers, Span<int> ends)
+    {
+        int n = targets.Length;
+        if (n > MaxBundle)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Hidden(targets[i], skipA, skipB, margin, crossed, blockers);
+                ends[i] = blockers.Count;
+            }
+            return;
+        }
+        var eye = Eye;
+        Span<Vector3> dirs = stackalloc Vector3[n];
+        Span<float> lengths = stackalloc float[n];
+        Span<Vector3> local = stackalloc Vector3[n];
+        ulong lines = 0;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var seg = targets[i] - eye;
+            float len = seg.Length();
+            lengths[i] = len;
+            if (len < 1e-4f) continue;
+            dirs[i] = seg / len;
+            lines |= 1UL << i;
+            lo = Vector3.Min(lo, targets[i]);
+            hi = Vector3.Max(hi, targets[i]);
+        }
+        touchedCount = 0;
+        if (lines != 0)
+        {
+            var middle = (lo + hi) * 0.5f;
+            float spread = 0f;
+            for (ulong left = lines; left != 0; left &= left - 1)
+                spread = MathF.Max(spread, Vector3.Distance(targets[BitOperations.TrailingZeroCount(left)], middle));
+            if (touched.Length < count) touched = new Touched[candidates.Length];
+            float eyeSize = MathF.Max(MathF.Abs(eye.X), MathF.Max(MathF.Abs(eye.Y), MathF.Abs(eye.Z)));
+            for (int k = 0; k < count; k++)
+            {
+                ref var c = ref candidates[k];
+                // Every line lies within the spread of the line to the middle: a candidate far enough
+                // from that one comes near none of them, one close enough comes near all of them. Only
+                // in between is each line asked. The room is far more than rounding moves a distance.
+                float reach = c.radius + margin;
+                float room = 1e-2f + 1e-5f * (eyeSize + reach + MathF.Max(MathF.Abs(c.centre.X), MathF.Max(MathF.Abs(c.centre.Y), MathF.Abs(c.centre.Z))));
+                float axis = MathF.Sqrt(LineTests.SegmentDistanceSquared(eye, middle, c.centre));
+                if (axis > reach + spread + room || Under(ref c, skipA) || Under(ref c, skipB)) continue;
+                ulong near = 0;
+                if (axis + spread < reach - room) near = lines;
+                else
+                    for (ulong left = lines; left != 0; left &= left - 1)
+                    {
+                        int i = BitOperations.TrailingZeroCount(left);
+                        if (ComesNear(ref c, eye, dirs[i], lengths[i], margin)) near |= 1UL << i;
+                    }
+                if (near == 0 || !ToLocal(ref c)) continue;
+                var endsMin = new Vector3(float.MaxValue);
+                var endsMax = new Vector3(float.MinValue);
+                for (ulong left = near; left != 0; left &= left - 1)
+                {
+                    int i = BitOperations.TrailingZeroCount(left);
+                    var b = local[i] = Vector3.Transform(targets[i], c.toLocal);
+                    endsMin = Vector3.Min(endsMin, b);
+                    endsMax = Vector3.Max(endsMax, b);
+                }
+                var mesh = c.renderer.mesh;
+                var bundle = new LineBundle(c.eye, endsMin, endsMax, near);
+                ulong grown = 0, blocked;
+                if (c.renderer.neverFades) blocked = LineTests.CrossesPartsAll(mesh, c.eye, local, near, 0f, ref bundle);
+                else
+                {
+                    grown = LineTests.CrossesPartsAll(mesh, c.eye, local, near, margin / c.scale, ref bundle);
+                    blocked = margin > 0f && grown != 0 ? LineTests.CrossesPartsAll(mesh, c.eye, local, grown, 0f, ref bundle) : grown;
+                }
+                if ((grown | blocked) != 0) touched[touchedCount++] = new Touched { candidate = k, crossed = grown, blocked = blocked };
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ulong bit = 1UL << i;
+            for (int t = 0; t < touchedCount; t++)
+            {
+                ref var e = ref touched[t];
+                if ((e.crossed & bit) != 0) crossed.Add(candidates[e.candidate].renderer);
+                if ((e.blocked & bit) != 0) blockers.Add(candidates[e.candidate].renderer);
+            }
+            ends[i] = blockers.Count;
+        }
     }
 
     /// <summary>Whether something under <paramref name="root"/> (and not under <paramref name="skip"/>), drawn solid enough, hides the target.</summary>
@@ -222,7 +229,7 @@ public sealed class SightLines
             ref var c = ref candidates[i];
             if (c.opacity < HidingOpacity || !Under(ref c, root) || !ComesNear(ref c, eye, dir, len, 0f)) continue;
             if (Under(ref c, skip) || !ToLocal(ref c)) continue;
-            if (CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
+            if (LineTests.CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
         }
         return false;
     }
@@ -244,26 +251,8 @@ public sealed class SightLines
             ref var c = ref candidates[i];
             if (Vector3.DistanceSquared(c.centre, Eye) > (c.radius + distance) * (c.radius + distance)) continue;
             if (Under(ref c, skip) || !ToLocal(ref c)) continue;
-            var e = c.eye;
-            float d = distance / c.scale;
-            foreach (ref readonly var part in c.renderer.mesh.parts.AsSpan())
-            {
-                var q = part.plain ? e : Vector3.Transform(e, part.toPart);
-                if (Vector3.DistanceSquared(Vector3.Clamp(q, part.min, part.max), q) <= d * d)
-                {
-                    into.Add(c.renderer);
-                    break;
-                }
-            }
+            if (LineTests.PartNear(c.renderer.mesh, c.eye, distance / c.scale)) into.Add(c.renderer);
         }
-    }
-
-    static float SegmentDistanceSquared(Vector3 a, Vector3 b, Vector3 p)
-    {
-        var ab = b - a;
-        float len2 = ab.LengthSquared();
-        float t = len2 > 1e-12f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-        return Vector3.DistanceSquared(a + ab * t, p);
     }
 
     /// <summary>
@@ -306,82 +295,5 @@ public sealed class SightLines
         for (var t = obj.transform; t != null; t = t.Parent)
             if (t.sceneObject == root) return true;
         return false;
-    }
-
-    static bool CrossesParts(Mesh mesh, Vector3 a, Vector3 b, float grow)
-    {
-        var g = new Vector3(grow);
-        var d = b - a;
-        if (!Crosses(a, d, mesh.boundsMin - g, mesh.boundsMax + g)) return false;
-        if (mesh.parts.Length == 1 && mesh.parts[0].plain) return true;
-        var tree = mesh.Tree;
-        var parts = tree.parts;
-        // The tree's boxes only pass over what lies away from the line, so they are tested the quick
-        // way, a little larger than they are; the pieces themselves are tested exactly.
-        var ad = Vector3.Abs(d);
-        bool quick = MathF.Min(ad.X, MathF.Min(ad.Y, ad.Z)) >= 1e-6f;
-        var inv = quick ? Vector3.One / d : Vector3.Zero;
-        var loose = g + new Vector3(CullSlack);
-        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
-        {
-            int n = stack[--top];
-            if (quick ? !MayCross(a, inv, tree.nodeMin[n] - loose, tree.nodeMax[n] + loose)
-                      : !Crosses(a, d, tree.nodeMin[n] - g, tree.nodeMax[n] + g)) continue;
-            int count = tree.nodeCount[n];
-            if (count == 0)
-            {
-                stack[top++] = tree.nodeFirst[n];
-                stack[top++] = n + 1;
-                continue;
-            }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
-            {
-                ref readonly var part = ref parts[i];
-                if (part.plain) { if (Crosses(a, d, part.min - g, part.max + g)) return true; }
-                else
-                {
-                    var pa = Vector3.Transform(a, part.toPart);
-                    if (Crosses(pa, Vector3.Transform(b, part.toPart) - pa, part.min - g, part.max + g)) return true;
-                }
-            }
-        }
-        return false;
-    }
-
-    /// <summary>How much larger the tree's boxes are taken, in the mesh's units: far more than rounding can move a box's edge.</summary>
-    const float CullSlack = 1e-3f;
-
-    /// <summary>The slab test on all three axes at once, with the line's reciprocal direction: for culling only.</summary>
-    static bool MayCross(Vector3 a, Vector3 inv, Vector3 min, Vector3 max)
-    {
-        var u0 = (min - a) * inv;
-        var u1 = (max - a) * inv;
-        var lo = Vector3.Min(u0, u1);
-        var hi = Vector3.Max(u0, u1);
-        return MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f)) <= MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, 1f));
-    }
-
-    /// <summary>Whether the segment from a along d (to a + d) passes through the box (slab test).</summary>
-    static bool Crosses(Vector3 a, Vector3 d, Vector3 min, Vector3 max)
-    {
-        float t0 = 0f, t1 = 1f;
-        return Slab(a.X, d.X, min.X, max.X, ref t0, ref t1)
-            && Slab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
-            && Slab(a.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
-    }
-
-    /// <summary>Narrows the segment's stretch [t0, t1] to the part between lo and hi on one axis; false once nothing is left.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Slab(float s, float v, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(v) < 1e-9f) return !(s < lo || s > hi);
-        float u0 = (lo - s) / v, u1 = (hi - s) / v;
-        if (u0 > u1) (u0, u1) = (u1, u0);
-        if (u0 > t0) t0 = u0;
-        if (u1 < t1) t1 = u1;
-        return !(t0 > t1);
     }
 }

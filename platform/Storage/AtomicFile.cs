@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Hayrunner.Platform.Storage;
 
 /// <summary>
@@ -29,7 +27,17 @@ public static class AtomicFile
                 return true;
             }
             tmp = place.temporary;
-            // A handle and positioned writes: the game saves at the end of every run, and this makes no garbage.
+            if (PosixFile.Usable && place.names is { } n)
+            {
+                // Straight to the system with names encoded once per path: the game saves at the end
+                // of every run, and this way a save makes no garbage at all (no handle object either).
+                PosixFile.WriteWhole(n.temporaryUtf8, tmp, bytes);
+                PosixFile.Rename(n.temporaryUtf8, n.fullUtf8, tmp);
+                tmp = null;
+                if (n.folderUtf8 != null) PosixFile.FlushFolder(n.folderUtf8);
+                problem = null;
+                return true;
+            }
             using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(handle, bytes, 0);
@@ -82,16 +90,41 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Works out the names a write to the path will need, ahead of the first write; a path that cannot be written is left to that write to report.</summary>
+    public static void Prepare(string path)
+    {
+        try { PlaceOf(path, keepEnding: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { }
+    }
+
     static void DeleteLeftover(string? tmp)
     {
         try { if (tmp != null && File.Exists(tmp)) File.Delete(tmp); } catch (Exception x) when (x is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Where a write to a path goes: the file itself (a link followed), its temporary file and its folder.</summary>
-    readonly record struct Place(string full, string temporary, string? folder, bool device);
+    readonly record struct Place(string full, string temporary, string? folder, bool device, Names? names = null);
 
-    /// <summary>The names made for a path, kept so that saving the same file again makes no new strings.</summary>
-    sealed record Names(string temporary, string? folder);
+    /// <summary>
+    /// The names made for a path, kept so that saving the same file again makes no new strings: the
+    /// temporary file's and the folder's, and the three as NUL-terminated UTF-8 for the system calls.
+    /// </summary>
+    sealed class Names
+    {
+        public readonly string temporary;
+        public readonly string? folder;
+        public readonly byte[] fullUtf8, temporaryUtf8;
+        public readonly byte[]? folderUtf8;
+
+        public Names(string full, string temporary, string? folder)
+        {
+            this.temporary = temporary;
+            this.folder = folder;
+            fullUtf8 = PosixFile.Encode(full);
+            temporaryUtf8 = PosixFile.Encode(temporary);
+            folderUtf8 = string.IsNullOrEmpty(folder) ? null : PosixFile.Encode(folder);
+        }
+    }
 
     static readonly Dictionary<(string full, bool keepEnding), Names> names = new();
     const int MaxNames = 64;
@@ -113,11 +146,11 @@ public static class AtomicFile
             if (!names.TryGetValue((full, keepEnding), out made))
             {
                 if (names.Count >= MaxNames) names.Clear();
-                made = new Names(full + TemporarySuffix + (keepEnding ? Path.GetExtension(full) : ""), Path.GetDirectoryName(full));
+                made = new Names(full, full + TemporarySuffix + (keepEnding ? Path.GetExtension(full) : ""), Path.GetDirectoryName(full));
                 names.Add((full, keepEnding), made);
             }
         }
-        return new Place(full, made.temporary, made.folder, device: false);
+        return new Place(full, made.temporary, made.folder, device: false, made);
     }
 
     internal static string FirstLine(Exception e)
@@ -130,25 +163,6 @@ public static class AtomicFile
     /// <summary>Flushes a folder's entries to disk (where the system allows it), so a rename survives a power cut.</summary>
     static void FlushFolder(string? folder)
     {
-        if (string.IsNullOrEmpty(folder) || OperatingSystem.IsWindows()) return;
-        try
-        {
-            int fd = open(folder, O_RDONLY);
-            if (fd < 0) return;
-            fsync(fd);
-            close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!string.IsNullOrEmpty(folder) && PosixFile.Usable) PosixFile.FlushFolder(PosixFile.Encode(folder));
     }
-
-    const int O_RDONLY = 0;
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
 }

@@ -18,7 +18,7 @@ public sealed class GuardedFile
     public string Path { get; }
     string? folder;
     bool folderKnown;
-    /// <summary>The file's folder, worked out at the first write (the game never changes its working folder).</summary>
+    /// <summary>The file's folder, worked out once (the game never changes its working folder).</summary>
     string? Folder
     {
         get
@@ -40,6 +40,17 @@ public sealed class GuardedFile
         Path = path;
         this.what = what;
         this.log = log;
+        // the names a write needs, worked out now: the first save then makes no garbage either (a
+        // path that cannot be used is left for the first write to report)
+        try
+        {
+            _ = Folder;
+            AtomicFile.Prepare(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            folderKnown = false;
+        }
     }
 
     public StoredFile.Outcome Read(out byte[] bytes, out string? problem) => StoredFile.TryRead(Path, out bytes, out problem);

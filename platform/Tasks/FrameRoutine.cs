@@ -12,7 +12,7 @@ namespace Hayrunner.Platform.Tasks;
 public abstract class FrameRoutine : IEnumerator<Wait>
 {
     bool running;
-    TaskHandle? handle;
+    TaskHandle handle = new(); // made with the routine, not at its first start late in a run
 
     /// <summary>The routine ready to be given to a task runner; its first step runs at the start, as for any task.</summary>
     public IEnumerator<Wait> Begin()
@@ -35,7 +35,7 @@ public abstract class FrameRoutine : IEnumerator<Wait>
     /// <summary>The handle for a new start: this routine's own, unless a runner still lists it.</summary>
     internal TaskHandle HandleForStart()
     {
-        if (handle == null || handle.listed) handle = new TaskHandle();
+        if (handle.listed) handle = new TaskHandle();
         return handle;
     }
 

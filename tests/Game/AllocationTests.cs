@@ -1,13 +1,17 @@
+using Hayrunner.Game;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Flow;
 using Hayrunner.Game.Track;
 using Hayrunner.Game.Ui;
+using Hayrunner.Platform.Ads;
+using Hayrunner.Platform.Hosting;
+using Hayrunner.Platform.Storage;
 
 namespace Hayrunner.Tests.Game;
 
 /// <summary>
 /// A frame of play allocates nothing once warmed up, on the real loop with the autoplayer playing;
-/// nor does the end of a run (the runner lost, the continue offer, the results, the restart) once one has been seen.
+/// nor does the end of a run (the runner lost, the continue offer, the results saved, an advert, the restart) once one has been seen.
 /// </summary>
 public class AllocationTests
 {
@@ -43,40 +47,66 @@ public class AllocationTests
         Assert.True(allocating.Count == 0, "frames of play that allocated: " + string.Join("; ", allocating));
     }
 
+    /// <summary>
+    /// A whole run's end after the first: the runner lost, the continue offer, the results stored on
+    /// disk, an interstitial shown over them and closed, the restart. The profile goes to a real file
+    /// through either back end, and adverts are on.
+    /// </summary>
     [Theory]
-    [InlineData(3)]
-    [InlineData(8)]
-    public void TheEndOfARunAllocatesNothingOnceOneHasBeenSeen(int seed)
+    [InlineData(3, "prefs")]
+    [InlineData(8, "file")]
+    public void TheEndOfARunAllocatesNothingOnceOneHasBeenSeen(int seed, string store)
     {
         var player = new AutoPlayer(int.MaxValue);
-        using var s = new GameSession(seed: seed, options: o => o.feedInput = player.Feed);
-        s.ReachMenu();
-        // Warmed up: a whole run has ended and the next one is a few patches on, so every panel of
-        // the run's end has been shown once and every routine of it has run once.
-        Assert.True(s.Host.RunUntil(() => RunLog.Finished >= 1 && Playing && EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 2, 1500),
-            "the first run never ended and restarted");
-
-        var offer = s.World.FindBehaviour<NGUI_UseKey>()!;
-        var resultsPanel = s.World.FindBehaviour<NGUI_PanelMenuResults>()!;
-        var allocating = new List<string>();
-        bool lost = false, offered = false, results = false;
-        int frames = 0;
-        Assert.True(s.Host.RunUntil(() =>
+        string folder = Path.Combine(Path.GetTempPath(), "hayrunner-alloc-" + Guid.NewGuid().ToString("N"));
+        string prefsPath = Path.Combine(folder, JsonPrefsStore.FileName);
+        var prefs = store == "prefs" ? new JsonPrefsStore(prefsPath, new Log { Output = TextWriter.Null }) : null;
+        using var s = new GameSession(seed: seed, prefs: prefs, options: o =>
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            s.Host.Frame();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            frames++;
-            var ga = GameAttribute.gameAttribute;
-            lost |= ga is { life: <= 0 };
-            offered |= offer.sceneObject.ActiveInHierarchy;
-            results |= resultsPanel.sceneObject.ActiveInHierarchy;
-            if (bytes > 0 && allocating.Count < 10)
-                allocating.Add($"{bytes} B at {s.Host.Time:0.00} s ({(ga is { isPlaying: true, life: > 0 } ? "playing" : "run over")})");
-            return RunLog.Finished >= 2 && Playing;
-        }, 1500), "the second run never ended and restarted");
+            o.feedInput = player.Feed;
+            o.game["ads"] = "on";
+            o.game[GameSetup.ProfileStoreOption] = store;
+        });
+        try
+        {
+            string saved = store == "prefs" ? prefsPath : Path.Combine(s.Folder, "user", "Hayrunner", "ProFile.dat");
+            s.ReachMenu();
+            // Warmed up: a whole run has ended (with the interstitial a launch's first run-out brings)
+            // and the next one is a few patches on, so every panel and routine of a run's end has been
+            // seen once and the profile has been saved.
+            Assert.True(s.Host.RunUntil(() => RunLog.Finished >= 1 && Playing && EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 2, 1500),
+                "the first run never ended and restarted");
+            var ads = (LocalAdService)s.World.Ads;
+            Assert.Equal(1, ads.State.finished);
+            var before = File.ReadAllBytes(saved);
 
-        Assert.True(lost && offered && results, $"the run's end was not seen whole (lost {lost}, offer {offered}, results {results})");
-        Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join("; ", allocating));
+            var offer = s.World.FindBehaviour<NGUI_UseKey>()!;
+            var resultsPanel = s.World.FindBehaviour<NGUI_PanelMenuResults>()!;
+            offer.iInterstitial = 8; // this run-out brings an interstitial too
+            var allocating = new List<string>();
+            bool lost = false, offered = false, results = false;
+            Assert.True(s.Host.RunUntil(() =>
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.Frame();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                var ga = GameAttribute.gameAttribute;
+                lost |= ga is { life: <= 0 };
+                offered |= offer.sceneObject.ActiveInHierarchy;
+                results |= resultsPanel.sceneObject.ActiveInHierarchy;
+                if (bytes > 0 && allocating.Count < 10)
+                    allocating.Add($"{bytes} B at {s.Host.Time:0.00} s ({(ga is { isPlaying: true, life: > 0 } ? "playing" : "run over")})");
+                return RunLog.Finished >= 2 && Playing;
+            }, 1500), "the second run never ended and restarted");
+
+            Assert.True(lost && offered && results, $"the run's end was not seen whole (lost {lost}, offer {offered}, results {results})");
+            Assert.True(ads.State.finished == 2 && ads.State.shows == 2, $"the second interstitial was not shown and closed ({ads.State.shows} shown, {ads.State.finished} finished)");
+            Assert.NotEqual(before, File.ReadAllBytes(saved));
+            Assert.True(allocating.Count == 0, "frames that allocated: " + string.Join("; ", allocating));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -168,4 +168,24 @@ public class KeyboardAndPadTests
         Assert.Equal(width / 2f, m.X, 2);
         Assert.Equal(height / 2f, m.Y, 2);
     }
+    [Theory]
+    [InlineData(720, 1280)]   // portrait: the canvas is letterboxed top and bottom
+    [InlineData(2560, 720)]   // very wide
+    public void TheRunsTopRowStaysAtTheTopEdge(int width, int height)
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        var ui = s.World.Ui;
+        Assert.True(s.Host.RunUntil(() => ui.Find("Pause") != null, 10), "the HUD never showed");
+        ui.ScreenSize = new Vector2(width, height);
+        // The pause button, the coins and the score all sit in the canvas's top band; in any window
+        // they keep the same distance from its top edge instead of floating over the road.
+        foreach (var name in new[] { "Pause", "CoinsLabel", "ScoresLabel" })
+        {
+            var w = ui.Find(name)!;
+            var onScreen = ui.CanvasToScreen(w.Centre);
+            Assert.True(Math.Abs(height - onScreen.Y - (UiSystem.CanvasHeight - w.centre.Y) * ui.Scale) < 0.5f,
+                $"{name} stands {height - onScreen.Y} px below the top, not {(UiSystem.CanvasHeight - w.centre.Y) * ui.Scale}");
+        }
+    }
 }

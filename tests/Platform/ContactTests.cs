@@ -67,6 +67,31 @@ public class ContactTests
         Assert.Equal(2, f.Walk(5).Count);
     }
 
+    // The step keeps only the shown volumes in its lists and takes shows and hides at the next step:
+    // whatever the way a side is hidden, hidden through a step its contact ends, hidden and shown again
+    // between two steps it never ended.
+    [Theory]
+    [InlineData("Coin", false, true, 2)]
+    [InlineData("Runner", false, true, 2)]
+    [InlineData("Coin", true, true, 2)]
+    [InlineData("Runner", true, true, 2)]
+    [InlineData("Coin", false, false, 0)]
+    [InlineData("Runner", false, false, 0)]
+    [InlineData("Coin", true, false, 0)]
+    public void ASideHiddenWhileTouchingMeetsAgainOnlyIfAStepWentByMeanwhile(string side, bool throughParent, bool stepWhileHidden, int told)
+    {
+        var f = new Fixture();
+        var obj = side == "Coin" ? f.coin : f.runner;
+        var pool = f.world.CreateObject("Pool");
+        if (throughParent) obj.transform.SetParent(pool.transform);
+        Assert.Equal(2, f.Walk(5, 5).Count);
+        var hide = throughParent ? pool : obj;
+        hide.SetActive(false);
+        if (stepWhileHidden) Assert.Empty(f.Walk(5));
+        hide.SetActive(true);
+        Assert.Equal(told, f.Walk(5, 5).Count);
+    }
+
     [Fact]
     public void AnOverlapAtCreationIsReportedOnTheFirstFrameBeforeFirstFrameHooks()
     {

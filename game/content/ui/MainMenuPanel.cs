@@ -27,7 +27,8 @@ public static class MainMenuPanel
         var bottles = UiKit.Text(menu, "WalletBottles", "0", new Vector2(272, 672), 34, Palette.Cream, TextAlign.Left, width: 80);
         menu.Add(new NGUI_MenuWallet { CoinLabel = coins, KeyLabel = bottles });
 
-        var play = UiKit.Button(menu, "Play", "PLAY", new Vector2(640, 330), new Vector2(320, 96), Palette.ButtonGreen);
+        // Left of centre, so the runner and the girl at the start line stay in sight behind it.
+        var play = UiKit.Button(menu, "Play", "PLAY", new Vector2(330, 340), new Vector2(320, 96), Palette.ButtonGreen);
         play.fontSize = 52;
         play.preferredFocus = true;
 

@@ -28,6 +28,7 @@ public static class PausePanel
 
         var pause = UiKit.Button(hud, "Pause", "II", new Vector2(640, 672), new Vector2(76, 60), Rgba.Hex(0x000000, 0.45f));
         pause.fontSize = 34;
+        pause.anchor = new Vector2(0.5f, 1f); // the HUD is anchored before this is added: hold it to the top edge too
         // Not a focus stop: in a run the arrows steer and Space jumps; Esc (or the pad's Start) pauses.
         pause.focusable = false;
         pause.sceneObject.Add(new NGUI_ChangePanel { OpenPanel = panel, en_ChangeAddOption = Option.SET_GAME_PAUSE });
