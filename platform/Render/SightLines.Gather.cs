@@ -33,6 +33,7 @@ public sealed partial class SightLines
     public bool Begin(World world, Vector3 targetA, Vector3 targetB, float reach)
     {
         count = 0;
+        underRoot = null;
         var rs = world.Render;
         var cam = rs.camera;
         if (cam == null || !cam.IsAttached || cam.sceneObject.IsRemoved) return false;

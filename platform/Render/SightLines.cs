@@ -38,6 +38,10 @@ public sealed partial class SightLines
 
     Candidate[] candidates = new Candidate[128];
     Touched[] touched = new Touched[128];
+    // the candidates under the root HiddenBy was last asked about, since the last look
+    SceneObject? underRoot;
+    int[] underIndex = new int[128];
+    int underCount;
     int touchedCount;
     int count;
     float tanX, tanY;
@@ -224,10 +228,19 @@ public sealed partial class SightLines
         float len = seg.Length();
         if (len < 1e-4f) return false;
         var dir = seg / len;
-        for (int i = 0; i < count; i++)
+        if (root != underRoot)
         {
-            ref var c = ref candidates[i];
-            if (c.opacity < HidingOpacity || !Under(ref c, root) || !ComesNear(ref c, eye, dir, len, 0f)) continue;
+            // the same root is asked about line after line: its candidates are found once a look
+            if (underIndex.Length < count) underIndex = new int[candidates.Length];
+            underCount = 0;
+            for (int i = 0; i < count; i++)
+                if (Under(ref candidates[i], root)) underIndex[underCount++] = i;
+            underRoot = root;
+        }
+        for (int k = 0; k < underCount; k++)
+        {
+            ref var c = ref candidates[underIndex[k]];
+            if (c.opacity < HidingOpacity || !ComesNear(ref c, eye, dir, len, 0f)) continue;
             if (Under(ref c, skip) || !ToLocal(ref c)) continue;
             if (LineTests.CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
         }
