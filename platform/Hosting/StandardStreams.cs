@@ -120,7 +120,21 @@ public static partial class StandardStreams
             this.gate = gate;
         }
 
-        TextWriter Inner => inner ??= Make(open());
+        // made under the lock; a stream that cannot be opened counts as broken, so nothing here throws
+        TextWriter Inner
+        {
+            get
+            {
+                if (inner != null) return inner;
+                try { inner = Make(open()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    broken = true;
+                    inner = Null;
+                }
+                return inner;
+            }
+        }
 
         static TextWriter Make(Stream stream)
         {
