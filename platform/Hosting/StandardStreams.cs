@@ -61,6 +61,13 @@ public static partial class StandardStreams
     /// </summary>
     public static readonly object ErrorWrites = new();
 
+    /// <summary>
+    /// Set, with <see cref="ErrorWrites"/> held, while standard error points elsewhere: what the
+    /// holding thread writes through Console.Error meanwhile is dropped. (The writer opens its stream
+    /// at its first write; opened then, it would keep the borrowed descriptor for good.)
+    /// </summary>
+    public static bool ErrorPointedAway { get; set; }
+
     static void FillWithNull(int fd)
     {
         var handle = File.OpenHandle("/dev/null", FileMode.Open, fd == 0 ? FileAccess.Read : FileAccess.Write);
@@ -150,7 +157,7 @@ public static partial class StandardStreams
         {
             lock (gate)
             {
-                if (broken) return;
+                if (broken || (gate == ErrorWrites && ErrorPointedAway)) return;
                 try { write(Inner, value); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { broken = true; }
             }
