@@ -9,9 +9,12 @@ public sealed class BenchOptions
 usage: Hayrunner.Bench [options]
   --frames N       frames measured after the warm-up (default 3600)
   --warmup S       simulated seconds run before measuring (default 10)
-  --settle         after the warm-up, play on until the runtime has compiled nothing new for
-                   half a second (at most 20 s): on one core its background compiles would
-                   otherwise fall among the measured frames
+  --no-settle      measure right after the warm-up; by default play on until the runtime has
+                   compiled nothing new for half a second (at most 20 s), as a player's game has
+                   long before patch ordinal 20: on one core the background compiles still due
+                   would otherwise fall among the measured frames
+  --breakdown      after the table, the measured frames by what happened in them (patch laid,
+                   coin taken, run ending or starting, collection, method compiled)
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
@@ -25,7 +28,8 @@ usage: Hayrunner.Bench [options]
 
     public int frames = 3600;
     public double warmupSeconds = 10;
-    public bool settle;
+    public bool settle = true;
+    public bool breakdown;
     public int seed = 1;
     public string? scenario;
     public string? jsonPath;
@@ -72,7 +76,9 @@ usage: Hayrunner.Bench [options]
                             throw new Error($"bad value for --seed: \"{v}\" (an integer)");
                         break;
                     }
-                case "--settle": o.settle = true; break;
+                case "--settle": o.settle = true; break; // the default; kept for older command lines
+                case "--no-settle": o.settle = false; break;
+                case "--breakdown": o.breakdown = true; break;
                 case "--scenario": o.scenario = Value(); break;
                 case "--json": o.jsonPath = Value(); break;
                 case "--list": o.list = true; break;

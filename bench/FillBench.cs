@@ -8,7 +8,7 @@ namespace Hayrunner.Bench;
 /// <summary>The cost of laying one land patch: freeing the old near patch and filling a new far one.</summary>
 public static class FillBench
 {
-    public static (double microsecondsPerFill, double bytesPerFill, int fills) Run(int seed, int fills = 20000)
+    public static (double microsecondsPerFill, double bytesPerFill, int fills) Run(int seed, bool settle, int fills = 20000)
     {
         var options = new RunOptions { headless = true, seed = seed };
         using var host = new HeadlessHost(options, GameSetup.Install, "MainMenu");
@@ -27,6 +27,19 @@ public static class FillBench
             }
         }
         Cycle(2000); // warm up
+        if (settle)
+        {
+            // as the scenarios do: on until the runtime's background compiler has nothing left to do
+            var total = Stopwatch.StartNew();
+            var quiet = Stopwatch.StartNew();
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            while (total.ElapsedMilliseconds < 20000 && quiet.ElapsedMilliseconds < 500)
+            {
+                Cycle(200);
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled) { compiled = now; quiet.Restart(); }
+            }
+        }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         Cycle(fills);

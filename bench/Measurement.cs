@@ -19,6 +19,10 @@ public sealed class Measurement
     public int framesThatAllocated;
     public long largestFrameBytes;
     public int gen0, gen1, gen2;
+    /// <summary>Each measured frame's time in stopwatch ticks, in the order played.</summary>
+    public long[] frameTicks = Array.Empty<long>();
+    /// <summary>What happened in each measured frame, when asked for (--breakdown).</summary>
+    public FrameEvents? events;
 
     /// <summary>
     /// Plays on until the runtime has compiled no method for half a second of wall time (at most 20 s).
@@ -52,6 +56,7 @@ public sealed class Measurement
         int n = o.frames;
         var ticks = new long[n];
         var bytes = new long[n];
+        var events = o.breakdown ? new FrameEvents(n) : null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -66,6 +71,7 @@ public sealed class Measurement
             long t1 = Stopwatch.GetTimestamp();
             ticks[i] = t1 - t0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            events?.After(i);
         }
         long wall = Stopwatch.GetTimestamp() - wallStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -81,6 +87,8 @@ public sealed class Measurement
             gen0 = GC.CollectionCount(0) - g0,
             gen1 = GC.CollectionCount(1) - g1,
             gen2 = GC.CollectionCount(2) - g2,
+            frameTicks = (long[])ticks.Clone(),
+            events = events,
         };
         double usPerTick = 1e6 / Stopwatch.Frequency;
         long sum = 0;

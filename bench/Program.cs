@@ -39,15 +39,18 @@ Console.Error.WriteLine("note: a Debug build; run with -c Release for figures wo
 var results = new List<Measurement>();
 foreach (var s in chosen) results.Add(Measurement.Run(s, options));
 
-Console.WriteLine($"frames {options.frames} after {options.warmupSeconds:0.##} s warm-up{(options.settle ? " and settling" : "")}, seed {options.seed}, .NET {Environment.Version}");
+Console.WriteLine($"frames {options.frames} after {options.warmupSeconds:0.##} s warm-up{(options.settle ? ", then on until nothing new was compiled for 0.5 s" : ", not settled")}, seed {options.seed}, .NET {Environment.Version}");
 Console.WriteLine($"{"scenario",-20} {"frames/s",10} {"mean µs",9} {"p50 µs",8} {"p99 µs",8} {"max µs",8} {"B/frame",9} {"alloc fr",8} {"gen0/1/2",9}");
 foreach (var m in results)
     Console.WriteLine($"{m.scenario,-20} {m.framesPerSecond,10:0} {m.meanMicroseconds,9:0.0} {m.p50Microseconds,8:0.0} {m.p99Microseconds,8:0.0} {m.maxMicroseconds,8:0.0} {m.bytesPerFrame,9:0.##} {m.framesThatAllocated,8} {$"{m.gen0}/{m.gen1}/{m.gen2}",9}");
 
+foreach (var m in results)
+    m.events?.Write(Console.Out, m.scenario, m.frameTicks, 1e6 / System.Diagnostics.Stopwatch.Frequency);
+
 (double fillMicroseconds, double fillBytes, int fillCount) fill = default;
 if (options.scenario == null || options.scenario == "fill")
 {
-    fill = FillBench.Run(options.seed);
+    fill = FillBench.Run(options.seed, options.settle);
     Console.WriteLine($"patch fill (free the near patch, lay and fill a far one): {fill.fillMicroseconds:0.0} µs, {fill.fillBytes:0.##} B allocated, mean of {fill.fillCount}");
 }
 

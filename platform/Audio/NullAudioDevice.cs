@@ -14,8 +14,9 @@ public sealed class NullAudioDevice : IAudioDevice
     }
 
     readonly List<Channel> channels = new();
-    // Room for the whole record up front, so recording allocates nothing during play.
-    readonly List<AudioEvent> events = new(4096);
+    // Room for the whole record up front, so recording allocates nothing during play; a ring, so that
+    // a long session's sounds each cost the same (dropping the oldest from a list moved the whole record).
+    readonly AudioEventLog events = new(4096);
     Func<(double time, long frame)> now = () => (0, 0);
 
     /// <summary>
@@ -27,13 +28,12 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public string Name => "null";
     public IReadOnlyList<AudioEvent> Events => events;
-    public int MaxEvents { get; set; } = 4096;
+    public int MaxEvents { get => events.Capacity; set => events.Resize(value); }
 
     public void SetTimeSource(Func<(double time, long frame)> source) => now = source;
 
     void Record(string kind, AudioClip? clip, float volume, int channel)
     {
-        if (events.Count >= MaxEvents) events.RemoveAt(0);
         var (t, f) = now();
         events.Add(new AudioEvent(t, f, kind, clip?.name ?? "", volume, channel));
     }
