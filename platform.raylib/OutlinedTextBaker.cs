@@ -51,7 +51,6 @@ internal sealed unsafe class OutlinedTextBaker
     readonly Dictionary<Widget, Bake> bakes = new(ReferenceEqualityComparer.Instance);
     readonly List<Widget> stale = new(64);
     readonly Stack<Bake> spare = new(64);
-    byte[] pixels = [];
     long frame;
 
     public OutlinedTextBaker(UiFont font) { this.font = font; }
@@ -114,7 +113,6 @@ internal sealed unsafe class OutlinedTextBaker
         if (b.hasTexture) { w = Math.Max(w, b.texture.Width); h = Math.Max(h, b.texture.Height); }
         if (!FitScratch(w, h)) return;
 
-        bool read;
         RL.BeginTextureMode(scratch);
             RL.ClearBackground(new Color(0, 0, 0, 0));
             // colour blends as on the screen; alpha adds up coverage, which keeps the image premultiplied
@@ -122,22 +120,25 @@ internal sealed unsafe class OutlinedTextBaker
             RL.BeginBlendMode(BlendMode.CustomSeparate);
                 DrawCopies(utf8, new Vector2(pad, pad), size, colour, 1f);
             RL.EndBlendMode();
-            read = ReadBack(w, h);
         RL.EndTextureMode();
-        if (!read) return;
+
+        var image = RL.LoadImageFromTexture(scratch.Texture);
+        if (image.Data == null) return;
+        // a render target's rows run bottom up; the text sits at the top left once flipped
+        RL.ImageFlipVertical(ref image);
+        RL.ImageCrop(ref image, new Rectangle(0, 0, w, h));
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Unpremultiply((byte*)image.Data, w * h);
 
         if (b.hasTexture && (b.texture.Width != w || b.texture.Height != h)) Free(b);
-        fixed (byte* p = pixels)
+        if (b.hasTexture) RL.UpdateTexture(b.texture, image.Data);
+        else
         {
-            if (b.hasTexture) RL.UpdateTexture(b.texture, p);
-            else
-            {
-                var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                b.texture = RL.LoadTextureFromImage(image);
-                b.hasTexture = b.texture.Id != 0;
-                if (b.hasTexture) RL.SetTextureFilter(b.texture, TextureFilter.Point);
-            }
+            b.texture = RL.LoadTextureFromImage(image);
+            b.hasTexture = b.texture.Id != 0;
+            if (b.hasTexture) RL.SetTextureFilter(b.texture, TextureFilter.Point);
         }
+        RL.UnloadImage(image);
         if (!b.hasTexture) return;
         b.text.Set(text);
         b.size = size;
@@ -149,50 +150,6 @@ internal sealed unsafe class OutlinedTextBaker
     }
 
     static int RoundUp(int v) => (v + SizeStep - 1) / SizeStep * SizeStep;
-
-    /// <summary>
-    /// Reads the text's w × h corner of the scratch target (drawn, not yet ended) into
-    /// <see cref="pixels"/>, rows from the top, as straight RGBA. Only that corner is read, into a
-    /// buffer kept from bake to bake: reading the whole target back through raylib's images took
-    /// three allocations of the target's size a bake, and texts that change every frame (the score)
-    /// are baked every frame.
-    /// </summary>
-    bool ReadBack(int w, int h)
-    {
-        Rlgl.DrawRenderBatchActive();
-        int rowBytes = w * 4, scratchHeight = scratch.Texture.Height;
-        fixed (byte* p = pixels)
-        {
-            // the target's rows run bottom up and the text was drawn at its top: the w × h block at the top left
-            if (Gl.ReadPixels(0, scratchHeight - h, w, h, p))
-            {
-                // bottom-up rows to top-down, in place
-                byte* row = stackalloc byte[rowBytes];
-                for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
-                {
-                    Buffer.MemoryCopy(p + top * rowBytes, row, rowBytes, rowBytes);
-                    Buffer.MemoryCopy(p + bottom * rowBytes, p + top * rowBytes, rowBytes, rowBytes);
-                    Buffer.MemoryCopy(row, p + bottom * rowBytes, rowBytes, rowBytes);
-                }
-            }
-            else if (!ReadThroughImage(w, h, p)) return false;
-            Unpremultiply(p, w * h);
-        }
-        return true;
-    }
-
-    /// <summary>The same through raylib's image of the whole target, where the GL library cannot be called by name.</summary>
-    bool ReadThroughImage(int w, int h, byte* into)
-    {
-        var image = RL.LoadImageFromTexture(scratch.Texture);
-        if (image.Data == null) return false;
-        RL.ImageFlipVertical(ref image);
-        RL.ImageCrop(ref image, new Rectangle(0, 0, w, h));
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Buffer.MemoryCopy(image.Data, into, w * h * 4, w * h * 4);
-        RL.UnloadImage(image);
-        return true;
-    }
 
     /// <summary>Premultiplied RGBA to straight RGBA, in place.</summary>
     static void Unpremultiply(byte* p, int pixels)
@@ -242,7 +199,6 @@ internal sealed unsafe class OutlinedTextBaker
         if (hasScratch) RL.UnloadRenderTexture(scratch);
         scratch = RL.LoadRenderTexture(w, h);
         hasScratch = RL.IsRenderTextureValid(scratch);
-        if (hasScratch) pixels = new byte[w * h * 4];
         if (!hasScratch)
         {
             // outlined text is drawn copy by copy from now on
