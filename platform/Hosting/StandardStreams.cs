@@ -61,6 +61,13 @@ public static partial class StandardStreams
     /// </summary>
     public static readonly object ErrorWrites = new();
 
+    /// <summary>
+    /// Set, with <see cref="ErrorWrites"/> held, while standard error points elsewhere: what the
+    /// holding thread writes through Console.Error meanwhile is dropped. (The writer opens its stream
+    /// at its first write; opened then, it would keep the borrowed descriptor for good.)
+    /// </summary>
+    public static bool ErrorPointedAway { get; set; }
+
     static void FillWithNull(int fd)
     {
         var handle = File.OpenHandle("/dev/null", FileMode.Open, fd == 0 ? FileAccess.Read : FileAccess.Write);
@@ -120,7 +127,21 @@ public static partial class StandardStreams
             this.gate = gate;
         }
 
-        TextWriter Inner => inner ??= Make(open());
+        // made under the lock; a stream that cannot be opened counts as broken, so nothing here throws
+        TextWriter Inner
+        {
+            get
+            {
+                if (inner != null) return inner;
+                try { inner = Make(open()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    broken = true;
+                    inner = Null;
+                }
+                return inner;
+            }
+        }
 
         static TextWriter Make(Stream stream)
         {
@@ -136,7 +157,7 @@ public static partial class StandardStreams
         {
             lock (gate)
             {
-                if (broken) return;
+                if (broken || (gate == ErrorWrites && ErrorPointedAway)) return;
                 try { write(Inner, value); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { broken = true; }
             }

@@ -36,6 +36,7 @@ public sealed class MeshRenderer : Component
     internal int sightParentVersion;
     internal Vector3 sightLocalPosition, sightLocalScale, sightOrigin;
     internal float sightReach;
+    internal bool sightReachKnown;
 
     public MeshRenderer(Mesh mesh, Material? material = null)
     {

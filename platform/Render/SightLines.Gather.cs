@@ -70,6 +70,8 @@ public sealed partial class SightLines
                     if (oz + room < zLo || oz - room > zHi) continue;
                 }
                 Place(r, tr);
+                var placed = r.sightCentre;
+                if (placed.Z + r.sightRadius < zLo || placed.Z - r.sightRadius > zHi) Reach(r, tr);
             }
             var c = r.sightCentre;
             float rad = r.sightRadius;
@@ -129,10 +131,22 @@ public sealed partial class SightLines
         r.sightRadius = half * scale;
         r.sightMesh = mesh;
         r.sightVersion = tr.Version;
+        r.sightReachKnown = false;
+    }
 
-        // Turned on the spot (its parent, offset and scale as now), the mesh's points stay within this
-        // of its origin: a point's distance from the origin, scaled by the largest of its own scales
-        // and by the parent's turn and scale (bounded by the sum of the squares of its matrix).
+    /// <summary>
+    /// How far the mesh's points stay from its origin however it turns on the spot (its parent,
+    /// offset and scale as now): a point's distance from the origin, scaled by the largest of its own
+    /// scales and by the parent's turn and scale (bounded by the sum of the squares of its matrix).
+    /// Worked out, just after placing it, only for a renderer found far off: one nearby is placed again
+    /// whenever it moves anyway.
+    /// </summary>
+    static void Reach(MeshRenderer r, Transform tr)
+    {
+        var mesh = r.mesh;
+        var w = r.sightWorld;
+        var middle = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        float half = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f;
         var parent = tr.Parent;
         var p = parent?.WorldMatrix ?? Matrix4x4.Identity;
         float spread = MathF.Sqrt(new Vector3(p.M11, p.M12, p.M13).LengthSquared() + new Vector3(p.M21, p.M22, p.M23).LengthSquared()
@@ -144,13 +158,14 @@ public sealed partial class SightLines
         r.sightLocalScale = tr.LocalScale;
         r.sightOrigin = w.Translation;
         r.sightReach = (middle.Length() + half) * MathF.Max(ls.X, MathF.Max(ls.Y, ls.Z)) * spread;
+        r.sightReachKnown = true;
     }
 
     /// <summary>Whether the transform has only turned since the renderer was placed: same parent, unmoved, same offset and scale.</summary>
     static bool TurnedOnly(MeshRenderer r, Transform tr)
     {
         var parent = tr.Parent;
-        return parent == r.sightParent && (parent == null || parent.Version == r.sightParentVersion)
+        return r.sightReachKnown && parent == r.sightParent && (parent == null || parent.Version == r.sightParentVersion)
             && tr.LocalPosition == r.sightLocalPosition && tr.LocalScale == r.sightLocalScale;
     }
 }
