@@ -9,6 +9,9 @@ public sealed class BenchOptions
 usage: Hayrunner.Bench [options]
   --frames N       frames measured after the warm-up (default 3600)
   --warmup S       simulated seconds run before measuring (default 10)
+  --settle         after the warm-up, play on until the runtime has compiled nothing new for
+                   half a second (at most 20 s): on one core its background compiles would
+                   otherwise fall among the measured frames
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
@@ -22,6 +25,7 @@ usage: Hayrunner.Bench [options]
 
     public int frames = 3600;
     public double warmupSeconds = 10;
+    public bool settle;
     public int seed = 1;
     public string? scenario;
     public string? jsonPath;
@@ -68,6 +72,7 @@ usage: Hayrunner.Bench [options]
                             throw new Error($"bad value for --seed: \"{v}\" (an integer)");
                         break;
                     }
+                case "--settle": o.settle = true; break;
                 case "--scenario": o.scenario = Value(); break;
                 case "--json": o.jsonPath = Value(); break;
                 case "--list": o.list = true; break;

@@ -20,6 +20,25 @@ public sealed class Measurement
     public long largestFrameBytes;
     public int gen0, gen1, gen2;
 
+    /// <summary>
+    /// Plays on until the runtime has compiled no method for half a second of wall time (at most 20 s).
+    /// Reaching patch ordinal 20 takes the headless host only a second or two, while the runtime's
+    /// background compiler is still working through what the menus and earlier runs used; on one
+    /// core it would take its turns among the measured frames.
+    /// </summary>
+    static void Settle(HeadlessHost host)
+    {
+        var total = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (total.ElapsedMilliseconds < 20000 && quiet.ElapsedMilliseconds < 500)
+        {
+            host.RunSeconds(0.5);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; quiet.Restart(); }
+        }
+    }
+
     /// <summary>Steps the host through the warm-up, then times and weighs each measured frame.</summary>
     public static Measurement Run(Scenario s, BenchOptions o)
     {
@@ -28,6 +47,7 @@ public sealed class Measurement
         host.World.Log.Output = TextWriter.Null;
         s.Setup?.Invoke(host);
         host.RunSeconds(o.warmupSeconds);
+        if (o.settle) Settle(host);
 
         int n = o.frames;
         var ticks = new long[n];

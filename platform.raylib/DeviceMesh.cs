@@ -12,6 +12,11 @@ internal sealed unsafe class DeviceMesh
     public bool valid;
     public Vector3 centre;
     public float radius;
+    /// <summary>
+    /// A large mesh's triangles in pieces that lie together, each culled on its own; null for a
+    /// mesh drawn whole. Their index ranges follow each other in the order given.
+    /// </summary>
+    public MeshChunk[]? chunks;
 
     /// <summary>Uploads the mesh; an invalid result (no GPU copy) when the mesh is malformed.</summary>
     public static DeviceMesh Upload(EngineMesh m, Log log)
@@ -57,8 +62,9 @@ internal sealed unsafe class DeviceMesh
         FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
         if (m.indices.Length > 0)
         {
-            mesh.Indices = (ushort*)RL.MemAlloc((uint)(m.indices.Length * sizeof(ushort)));
-            for (int i = 0; i < m.indices.Length; i++) mesh.Indices[i] = m.indices[i];
+            var indices = MeshChunk.Split(m, min, max, out data.chunks);
+            mesh.Indices = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+            for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         }
         RL.UploadMesh(ref mesh, false);
         data.mesh = mesh;

@@ -6,29 +6,29 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>Which raylib key stands for each engine key.</summary>
 internal static class KeyMap
 {
+    // before the full table, which is built from it
+    static readonly (Key, KeyboardKey)[] Named =
+    {
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+    };
+
     static readonly (Key key, KeyboardKey raylib)[] pairs = Build();
 
     public static ReadOnlySpan<(Key key, KeyboardKey raylib)> Pairs => pairs;
 
+    // Filled as a plain array: a list of these pairs is a generic type the ready-to-run code lacks,
+    // and compiling it held up the first frame.
     static (Key, KeyboardKey)[] Build()
     {
-        var list = new List<(Key, KeyboardKey)>();
-        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
-        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        list.Add((Key.Up, KeyboardKey.Up));
-        list.Add((Key.Down, KeyboardKey.Down));
-        list.Add((Key.Left, KeyboardKey.Left));
-        list.Add((Key.Right, KeyboardKey.Right));
-        list.Add((Key.Space, KeyboardKey.Space));
-        list.Add((Key.Enter, KeyboardKey.Enter));
-        list.Add((Key.Escape, KeyboardKey.Escape));
-        list.Add((Key.Tab, KeyboardKey.Tab));
-        list.Add((Key.Backspace, KeyboardKey.Backspace));
-        list.Add((Key.LeftShift, KeyboardKey.LeftShift));
-        list.Add((Key.RightShift, KeyboardKey.RightShift));
-        list.Add((Key.LeftControl, KeyboardKey.LeftControl));
-        list.Add((Key.RightControl, KeyboardKey.RightControl));
-        return list.ToArray();
+        var all = new (Key, KeyboardKey)[26 + 10 + 12 + Named.Length];
+        int n = 0;
+        for (int i = 0; i < 26; i++) all[n++] = (Key.A + i, KeyboardKey.A + i);
+        for (int i = 0; i < 10; i++) all[n++] = (Key.Digit0 + i, KeyboardKey.Zero + i);
+        for (int i = 0; i < 12; i++) all[n++] = (Key.F1 + i, KeyboardKey.F1 + i);
+        foreach (var pair in Named) all[n++] = pair;
+        return all;
     }
 }

@@ -15,9 +15,11 @@ internal sealed unsafe class LitProgram
 
     public bool Valid { get; }
 
-    public LitProgram(bool textured)
+    /// <param name="textured">Whether it samples the material's texture.</param>
+    /// <param name="fogged">Whether it takes the fog; without it the program is for unlit materials only.</param>
+    public LitProgram(bool textured, bool fogged)
     {
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment(textured));
+        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment(textured, fogged));
         Valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         locMvp = RL.GetShaderLocation(shader, "mvp");
         locColour = RL.GetShaderLocation(shader, "colDiffuse");

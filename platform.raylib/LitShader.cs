@@ -7,13 +7,15 @@ namespace Hayrunner.Platform.Raylib;
 /// Objects are drawn instanced: their placements come in as a vertex attribute.
 /// <para>
 /// On a software rasteriser every instruction per pixel counts, so the work is split by where it
-/// gives the same picture: the sun and the ambient term are worked out per vertex (boxes, ramps and
-/// the faceted cylinders carry one normal a face, so per pixel would repeat the same sum; only
-/// spheres blend normals across a facet, where the sun's share now blends linearly between corners,
-/// a difference of a shade); the fog stays per pixel, from the exact
-/// offset to the eye, since a distance interpolated across a long road face would not be the
+/// gives the same picture: the sun and the ambient term are worked out per vertex and folded into
+/// the colour (boxes, ramps and the faceted cylinders carry one normal a face, so per pixel would
+/// repeat the same sum; only spheres blend normals across a facet, where the sun's share now
+/// blends linearly between corners, a difference of a shade); the fog stays per pixel, from the
+/// exact offset to the eye, since a distance interpolated across a long road face would not be the
 /// distance. Only the textured variant samples a texture: sampling the white texture costs a
-/// software rasteriser more than all the rest of the fragment shader.
+/// software rasteriser more than all the rest of the fragment shader. Untextured unlit objects
+/// (the sky, glows, outlines) get a variant without the fog, which they never take: the sky alone
+/// covers a third of the window.
 /// </para>
 /// </summary>
 internal static class LitShader
@@ -39,7 +41,6 @@ uniform int unlit;
 
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragLight;
 out vec3 fragOffset;
 
 void main()
@@ -47,9 +48,8 @@ void main()
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
     fragOffset = world.xyz - viewPos;
     fragTexCoord = vertexTexCoord;
-    // an outline seen through what hides it is one flat colour
-    fragColor = unlit == 2 ? colDiffuse : vertexColor * colDiffuse;
-    if (unlit != 0) fragLight = vec3(1.0);
+    if (unlit == 2) fragColor = colDiffuse; // an outline seen through what hides it is one flat colour
+    else if (unlit != 0) fragColor = vertexColor * colDiffuse;
     else
     {
         // the cofactors of the placement turn normals as its inverse transpose does, up to a
@@ -61,19 +61,22 @@ void main()
         float sun = max(dot(n, -lightDir), 0.0);
         // a little more ambient from the sky above than from the ground below
         float skyShare = 0.85 + 0.15 * n.y;
-        fragLight = ambient * skyShare + (vec3(1.0) - ambient) * sun;
+        vec3 light = ambient * skyShare + (vec3(1.0) - ambient) * sun;
+        fragColor = vertexColor * colDiffuse * vec4(light, 1.0);
     }
     gl_Position = mvp * world;
 }
 """;
 
-    /// <summary>The fragment shader; <paramref name="textured"/> picks the variant that samples the material's texture.</summary>
-    public static string Fragment(bool textured) => $$"""
+    /// <summary>
+    /// The fragment shader: <paramref name="textured"/> picks the variant that samples the material's
+    /// texture, <paramref name="fogged"/> the one that takes the fog.
+    /// </summary>
+    public static string Fragment(bool textured, bool fogged) => $$"""
 #version 330
-in vec2 fragTexCoord;
+{{(textured ? "in vec2 fragTexCoord;" : "")}}
 in vec4 fragColor;
-in vec3 fragLight;
-in vec3 fragOffset;
+{{(fogged ? "in vec3 fragOffset;" : "")}}
 
 uniform sampler2D texture0;
 uniform vec3 fogColour;
@@ -85,8 +88,12 @@ out vec4 finalColor;
 void main()
 {
     vec4 base = {{(textured ? "texture(texture0, fragTexCoord) * fragColor" : "fragColor")}};
+{{(fogged
+    ? """
     float fog = clamp((length(fragOffset) - fogRange.x) * fogRange.y, 0.0, 1.0);
-    finalColor = vec4(mix(base.rgb * fragLight, fogColour, fog), base.a);
+    finalColor = vec4(mix(base.rgb, fogColour, fog), base.a);
+"""
+    : "    finalColor = base;")}}
 }
 """;
 }

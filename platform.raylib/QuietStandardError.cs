@@ -5,8 +5,8 @@ namespace Hayrunner.Platform.Raylib;
 
 /// <summary>
 /// Sends what native code writes to standard error to /dev/null for a while (Linux only). Meanwhile
-/// what other threads write through Console.Error waits (it holds the writer's lock), so the
-/// thread that opens it must write nothing there itself until it ends.
+/// what other threads write through Console.Error waits (it holds the writer's lock), and what the
+/// thread that opened it writes there is dropped.
 /// </summary>
 internal sealed partial class QuietStandardError : IDisposable
 {
@@ -30,7 +30,11 @@ internal sealed partial class QuietStandardError : IDisposable
             int nul = Open("/dev/null", WriteOnly);
             if (nul < 0) return;
             saved = Dup(StandardError);
-            if (saved >= 0) Dup2(nul, StandardError);
+            if (saved >= 0)
+            {
+                StandardStreams.ErrorPointedAway = true;
+                Dup2(nul, StandardError);
+            }
             Close(nul);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { saved = -1; }
@@ -44,6 +48,7 @@ internal sealed partial class QuietStandardError : IDisposable
         {
             Dup2(saved, StandardError);
             Close(saved);
+            StandardStreams.ErrorPointedAway = false;
         }
         if (holding) Monitor.Exit(StandardStreams.ErrorWrites);
         RaylibLog.WritePending();

@@ -16,7 +16,7 @@ namespace Hayrunner.Platform.Raylib;
 /// those objects themselves, which cover their outline wherever they are not hidden; last, the
 /// see-through objects (a material with alpha, or faded by the game), far to near.
 /// </summary>
-internal sealed unsafe class SceneRenderer
+internal sealed unsafe partial class SceneRenderer
 {
     // The view used while the scene has no camera: behind and above the origin, looking down the road.
     static readonly Vector3 DefaultEye = new(0, 4f, -8f);
@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer
 
     readonly World world;
     readonly TextureCache textures;
-    readonly LitProgram plain, textured;
+    readonly LitProgram plain, textured, unlitPlain;
     readonly bool shaderValid;
     readonly List<EngineMesh> uploaded = new(256);
     DrawItem[] items = new DrawItem[256];
@@ -58,9 +58,10 @@ internal sealed unsafe class SceneRenderer
     {
         this.world = world;
         this.textures = textures;
-        plain = new LitProgram(textured: false);
-        textured = new LitProgram(textured: true);
-        shaderValid = plain.Valid && textured.Valid;
+        plain = new LitProgram(textured: false, fogged: true);
+        textured = new LitProgram(textured: true, fogged: true);
+        unlitPlain = new LitProgram(textured: false, fogged: false);
+        shaderValid = plain.Valid && textured.Valid && unlitPlain.Valid;
         if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
     }
 
@@ -69,6 +70,7 @@ internal sealed unsafe class SceneRenderer
     {
         public DeviceMesh data;
         public int meshId;
+        public int firstIndex, indexCount; // a stretch of the mesh's indices; a count of 0 is the whole mesh
         public uint textureId;
         public Rgba colour;
         public bool unlit, textured;
@@ -78,7 +80,7 @@ internal sealed unsafe class SceneRenderer
         public Matrix4x4 world;
 
         public readonly bool SameBatch(in DrawItem o) =>
-            meshId == o.meshId && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !SeeThrough;
+            meshId == o.meshId && firstIndex == o.firstIndex && indexCount == o.indexCount && textureId == o.textureId && colour == o.colour && unlit == o.unlit && pass == o.pass && !SeeThrough;
 
         public readonly bool SeeThrough => pass == 2;
     }
@@ -108,9 +110,11 @@ internal sealed unsafe class SceneRenderer
         if (c != 0) return c;
         c = a.textured.CompareTo(b.textured);
         if (c != 0) return c;
+        c = a.unlit.CompareTo(b.unlit);
+        if (c != 0) return c;
         c = a.meshId.CompareTo(b.meshId);
         if (c != 0) return c;
-        c = a.unlit.CompareTo(b.unlit);
+        c = a.firstIndex.CompareTo(b.firstIndex);
         if (c != 0) return c;
         c = a.textureId.CompareTo(b.textureId);
         if (c != 0) return c;
@@ -170,7 +174,7 @@ internal sealed unsafe class SceneRenderer
         viewProjection = view * projection;
         viewEye = eye;
 
-        Gather(view, fov, aspect, near, far);
+        Gather(view, new ViewFrustum(fov, aspect, near, far));
         SortForDrawing();
         if (itemCount > 0) UploadPlacements();
     }
@@ -229,7 +233,7 @@ internal sealed unsafe class SceneRenderer
             int end = start + 1;
             while (end < stop && items[end].SameBatch(first)) end++;
 
-            UseProgram(first.textured ? textured : plain);
+            UseProgram(first.textured ? textured : first.unlit ? unlitPlain : plain);
             if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
             // An opaque colour blends to itself, so opaque untextured objects skip blending,
             // which spares a software rasteriser reading back every pixel they cover.
@@ -241,7 +245,7 @@ internal sealed unsafe class SceneRenderer
                 blending = blend;
             }
             program!.Material(first.colour, first.unlit);
-            DrawInstances(first.data.mesh, start, end - start);
+            DrawInstances(first, start, end - start);
             start = end;
         }
     }
@@ -254,18 +258,19 @@ internal sealed unsafe class SceneRenderer
     void DrawOutlines(int start, int stop, Rgba colour)
     {
         if (start >= stop || colour.a <= 0f) return;
-        UseProgram(plain);
+        UseProgram(unlitPlain);
         if (!blending) { Rlgl.EnableColorBlend(); blending = true; }
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        plain.Outline(colour);
-        for (int i = start; i < stop; i++) DrawInstances(items[i].data.mesh, i, 1);
+        unlitPlain.Outline(colour);
+        for (int i = start; i < stop; i++) DrawInstances(items[i], i, 1);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }
 
-    void DrawInstances(Raylib_cs.Mesh mesh, int first, int count)
+    void DrawInstances(in DrawItem item, int first, int count)
     {
+        var mesh = item.data.mesh;
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         for (int column = 0; column < 4; column++)
@@ -275,10 +280,18 @@ internal sealed unsafe class SceneRenderer
             Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MatrixBytes, first * MatrixBytes + column * 16);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
-        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        int vertices = IndicesOf(item);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(item.firstIndex, vertices, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, vertices, count);
         DrawCallsLastFrame++;
-        VerticesLastFrame += (mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount) * count;
+        VerticesLastFrame += vertices * count;
+    }
+
+    /// <summary>Vertices an item sends through the vertex shader (indexed ones counted once per index).</summary>
+    static int IndicesOf(in DrawItem item)
+    {
+        var mesh = item.data.mesh;
+        return mesh.Indices == null ? mesh.VertexCount : item.indexCount > 0 ? item.indexCount : mesh.TriangleCount * 3;
     }
 
     /// <summary>
@@ -300,50 +313,6 @@ internal sealed unsafe class SceneRenderer
             Rlgl.EnableVertexBuffer(instanceBuffer);
             Rlgl.UpdateVertexBuffer(instanceBuffer, p, itemCount * MatrixBytes, 0);
             Rlgl.DisableVertexBuffer();
-        }
-    }
-
-    /// <summary>Fills the draw items with the renderers that show and lie at least partly in view.</summary>
-    void Gather(Matrix4x4 view, float fov, float aspect, float near, float far)
-    {
-        itemCount = 0;
-        float tanY = MathF.Tan(fov * MathF.PI / 360f), tanX = tanY * aspect;
-        float secY = MathF.Sqrt(1 + tanY * tanY), secX = MathF.Sqrt(1 + tanX * tanX);
-        var renderers = world.Render.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
-            var data = r.mesh.deviceData as DeviceMesh ?? Upload(r.mesh);
-            if (!data.valid) continue;
-            float fade = Math.Clamp(r.fade, 0f, 1f);
-            if (fade <= 0.01f) continue; // faded right out: the game wants it gone for now
-
-            var w = r.sceneObject.transform.WorldMatrix;
-            var c = Vector3.Transform(Vector3.Transform(data.centre, w), view);
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
-                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-            float radius = data.radius * scale;
-            float depth = -c.Z; // the view looks along −z
-            if (depth + radius < near || depth - radius > far) continue;
-            if (MathF.Abs(c.X) - depth * tanX > radius * secX) continue;
-            if (MathF.Abs(c.Y) - depth * tanY > radius * secY) continue;
-
-            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-            var m = r.material;
-            items[itemCount++] = new DrawItem
-            {
-                data = data,
-                meshId = r.mesh.id,
-                textureId = textures.Get(m.mainTexture).Id,
-                colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
-                unlit = m.unlit,
-                pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
-                textured = m.mainTexture != null,
-                depth = depth,
-                band = BandOf(depth + radius),
-                world = w,
-            };
         }
     }
 
@@ -388,5 +357,6 @@ internal sealed unsafe class SceneRenderer
         instanceBuffer = 0;
         plain.Unload();
         textured.Unload();
+        unlitPlain.Unload();
     }
 }

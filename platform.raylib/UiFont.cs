@@ -66,7 +66,7 @@ internal sealed unsafe class UiFont
         }
         var file = path;
         raster = new Deferred<Raster>(() => Rasterise(file) ?? Failed);
-        raster.Start();
+        raster.StartOnOwnThread("font glyphs");
     }
 
     /// <summary>Uploads the font once the worker is done; does not wait for it.</summary>

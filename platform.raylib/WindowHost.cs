@@ -67,7 +67,12 @@ public static class WindowHost
         if (!opened)
         {
             // let the world finish whatever it writes (a first profile) before the process ends
-            try { prepared.GetAwaiter().GetResult().Audio.Dispose(); }
+            try
+            {
+                var unused = prepared.GetAwaiter().GetResult();
+                unused.Audio.Dispose();
+                unused.Clicks?.Dispose();
+            }
             catch (Exception e) when (e is not OutOfMemoryException) { }
             return 2;
         }

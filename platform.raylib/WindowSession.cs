@@ -33,19 +33,20 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
-    readonly ClickWatcher? clicks = ClickWatcher.TryOpen();
+    readonly ClickWatcher? clicks;
     readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
     readonly Action<System.Text.Json.Utf8JsonWriter> writeFrameTimes;
     double firstFrameMs = double.NaN;
 
-    /// <summary>What is made before the window is open: the audio device, the world with its first scene built, the font.</summary>
-    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font);
+    /// <summary>What is made before the window is open: the audio device, the world with its first scene built, the font, the click watcher.</summary>
+    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks);
 
     /// <summary>
-    /// On worker threads: opens the audio device, reads the player's preferences, fills the world
-    /// and builds the first scene; and, beside that, rasterises the font. So opening the window (the
+    /// On worker threads: opens the audio device and the click watcher's connection to the display,
+    /// reads the player's preferences, fills the world and builds the first scene; and, beside that,
+    /// rasterises the font. So opening the window (the
     /// slowest part of start-up) and the game's own start-up overlap. None of it draws; the
     /// renderers are made on the main thread once the window is open.
     /// </summary>
@@ -54,11 +55,12 @@ internal sealed class WindowSession
     {
         log ??= new Log();
         var font = new UiFont(log);
-        return Task.Run(() =>
+        return BackgroundWork.OnOwnThread(() =>
         {
             var device = RaylibAudioDevice.TryOpen();
             if (device == null) Console.Error.WriteLine("no audio device: playing silently");
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
+            var clicks = ClickWatcher.TryOpen();
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
@@ -68,15 +70,15 @@ internal sealed class WindowSession
             install(world, report, options);
             world.BuildScene(firstScene);
             recorder.Start();
-            return new Prepared(audio, world, report, script, recorder, font);
-        });
+            return new Prepared(audio, world, report, script, recorder, font, clicks);
+        }, "world preparation");
     }
 
     public WindowSession(RunOptions options, Prepared prepared)
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
-        (audio, world, report, script, recorder, font) = prepared;
+        (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
         world.OnQuietMoment = FreedMemory.GiveBack;
         textures = new TextureCache(world.Log);

@@ -32,6 +32,7 @@ public sealed class AutoPlayer
     sealed class Watched
     {
         public Items.Items item = null!;
+        public SceneObject obj = null!;
         public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
         public bool ramp;
     }
@@ -140,11 +141,12 @@ public sealed class AutoPlayer
     void Watch(SceneObject o, List<TriggerVolume> volumes)
     {
         var item = o.Get<Items.Items>();
-        if (item != null)
+        // Only what stands in the way is looked at; an item's kind is given when it is built.
+        if (item != null && item.en_ItemType is enumItemType.Obstacle or enumItemType.Obstacle_Roll)
         {
             volumes.Clear();
             Collect(o, volumes);
-            watched.Add(new Watched { item = item, volumes = volumes.ToArray(), ramp = HasSolid(o) });
+            watched.Add(new Watched { item = item, obj = o, volumes = volumes.ToArray(), ramp = HasSolid(o) });
         }
         foreach (var c in o.transform.Children) WatchCarried(c.sceneObject, volumes);
     }
@@ -179,7 +181,7 @@ public sealed class AutoPlayer
         {
             var type = w.item.en_ItemType;
             if (type != enumItemType.Obstacle && type != enumItemType.Obstacle_Roll) continue;
-            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            if (!w.obj.ActiveInHierarchy) continue;
             foreach (var v in w.volumes)
             {
                 if (!v.sceneObject.ActiveInHierarchy) continue;

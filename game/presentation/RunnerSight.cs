@@ -41,6 +41,7 @@ public sealed class RunnerSight : Behaviour
     sealed class Watched
     {
         public RoadItem item = null!;
+        public SceneObject obj = null!;
         public TriggerVolume[] volumes = Array.Empty<TriggerVolume>();
     }
 
@@ -104,7 +105,15 @@ public sealed class RunnerSight : Behaviour
         if (nObstacle > 0)
             sight.HiddenAll(obstaclePoints.AsSpan(0, nObstacle), obstacle!.sceneObject, runnerObj, SightTuning.FadeMargin,
                 crossed, blockers, lineEnd.AsSpan(nBody, nObstacle));
-        foreach (var r in crossed) Want(r, SightTuning.OccluderFade, frame);
+        // Line after line crosses the same few props: asking again for one just asked for changes nothing.
+        MeshRenderer? last = null, before = null;
+        foreach (var r in crossed)
+        {
+            if (r == last || r == before) continue;
+            Want(r, SightTuning.OccluderFade, frame);
+            before = last;
+            last = r;
+        }
         crossed.Clear();
         sight.NearEye(SightTuning.NearEyeDistance, crossed, runnerObj);
         foreach (var r in crossed) Want(r, 0f, frame);
@@ -225,7 +234,7 @@ public sealed class RunnerSight : Behaviour
         {
             volumeScratch.Clear();
             CollectVolumes(o, volumeScratch);
-            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, volumes = volumeScratch.ToArray() });
+            if (volumeScratch.Count > 0) watched.Add(new Watched { item = item, obj = o, volumes = volumeScratch.ToArray() });
         }
         foreach (var c in o.transform.Children) WatchCarried(c.sceneObject);
     }
@@ -254,7 +263,7 @@ public sealed class RunnerSight : Behaviour
         float bestNear = float.MaxValue;
         foreach (var w in watched)
         {
-            if (!w.item.sceneObject.ActiveInHierarchy) continue;
+            if (!w.obj.ActiveInHierarchy) continue;
             foreach (var v in w.volumes)
             {
                 if (!v.sceneObject.ActiveInHierarchy) continue;

@@ -9,14 +9,15 @@ namespace Hayrunner.Platform.Hosting;
 /// /dev/null (so no file the game opens later lands on it), and a full or broken one drops what is
 /// written to it. What was found closed is remembered, so '-' outputs can say they went nowhere.
 /// </summary>
-public static class StandardStreams
+public static partial class StandardStreams
 {
     const int Output = 1, Error = 2;
 
     const int GetFlags = 3, AccessMode = 3, ReadOnly = 0; // F_GETFL, O_ACCMODE, O_RDONLY
 
-    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)] static extern int Fcntl(int fd, int command);
-    [DllImport("libc", EntryPoint = "dup2", SetLastError = true)] static extern int Dup2(int fd, int fd2);
+    // source-generated, so that no call stub is compiled at run time on the way to the first frame
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)] private static partial int Fcntl(int fd, int command);
+    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)] private static partial int Dup2(int fd, int fd2);
 
     static readonly List<SafeFileHandle> kept = new();
 
@@ -59,6 +60,13 @@ public static class StandardStreams
     /// that may write to standard error.
     /// </summary>
     public static readonly object ErrorWrites = new();
+
+    /// <summary>
+    /// Set, with <see cref="ErrorWrites"/> held, while standard error points elsewhere: what the
+    /// holding thread writes through Console.Error meanwhile is dropped. (The writer opens its stream
+    /// at its first write; opened then, it would keep the borrowed descriptor for good.)
+    /// </summary>
+    public static bool ErrorPointedAway { get; set; }
 
     static void FillWithNull(int fd)
     {
@@ -119,7 +127,21 @@ public static class StandardStreams
             this.gate = gate;
         }
 
-        TextWriter Inner => inner ??= Make(open());
+        // made under the lock; a stream that cannot be opened counts as broken, so nothing here throws
+        TextWriter Inner
+        {
+            get
+            {
+                if (inner != null) return inner;
+                try { inner = Make(open()); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    broken = true;
+                    inner = Null;
+                }
+                return inner;
+            }
+        }
 
         static TextWriter Make(Stream stream)
         {
@@ -135,7 +157,7 @@ public static class StandardStreams
         {
             lock (gate)
             {
-                if (broken) return;
+                if (broken || (gate == ErrorWrites && ErrorPointedAway)) return;
                 try { write(Inner, value); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { broken = true; }
             }

@@ -410,9 +410,18 @@ public sealed class World
         {
             var b = list[i];
             if (!b.hadFirstFrame && b.created && b.IsLive) { b.hadFirstFrame = true; b.OnFirstFrame(); }
-            if (!b.hadFirstFrame && b.IsAttached && !b.sceneObject.IsRemoved) list[kept++] = b;
+            if (!b.hadFirstFrame && b.IsAttached && !b.sceneObject.IsRemoved)
+            {
+                // most wait on, frame after frame (pooled items not yet shown): left where they are
+                if (kept != i) list[kept] = b;
+                kept++;
+            }
         }
-        for (int i = count; i < list.Count; i++) list[kept++] = list[i];
+        for (int i = count; i < list.Count; i++)
+        {
+            if (kept != i) list[kept] = list[i];
+            kept++;
+        }
         list.RemoveRange(kept, list.Count - kept);
     }
 

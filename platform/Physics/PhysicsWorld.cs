@@ -44,7 +44,7 @@ public sealed class PhysicsWorld
     {
         volumes.Remove(v);
         byId.Remove(v.id);
-        if (v.listed) { live.Remove(v); byZ.Remove(v); v.listed = false; }
+        if (v.listed) { live.RemoveAt(LiveIndex(v.id)); byZ.Remove(v); v.listed = false; }
         if (v.queued) { changes.Remove(v); v.queued = false; }
     }
 
@@ -53,6 +53,18 @@ public sealed class PhysicsWorld
         if (v.queued) return;
         v.queued = true;
         changes.Add(v);
+    }
+
+    /// <summary>Where the volume numbered <paramref name="id"/> is, or would go, among the active ones (they are in creation order).</summary>
+    int LiveIndex(int id)
+    {
+        int lo = 0, hi = live.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (live[mid].id < id) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Takes the volumes shown since the last step into the lists and those hidden out of them.</summary>
@@ -68,14 +80,12 @@ public sealed class PhysicsWorld
             {
                 // its place along z is found by the sort that follows
                 byZ.Add(v);
-                int at = live.Count;
-                while (at > 0 && live[at - 1].id > v.id) at--;
-                live.Insert(at, v);
+                live.Insert(LiveIndex(v.id), v);
             }
             else
             {
                 byZ.Remove(v);
-                live.Remove(v);
+                live.RemoveAt(LiveIndex(v.id));
                 // what a hidden probe touched is forgotten: shown again, it meets it anew
                 v.touching.Clear();
             }

@@ -18,6 +18,11 @@ public sealed class MeshRenderer : Component
     /// whether it hides what is behind it, not whether it comes near them.</summary>
     public bool neverFades;
 
+    // Its place among the render settings' shown renderers: the order it joined in, whether it is
+    // among them, whether a change waits to be taken.
+    internal int joinedAs;
+    internal bool shown, waitingChange;
+
     // What the lines of sight keep of its placement from frame to frame, made again only when its
     // transform's version or its mesh changes (see SightLines).
     internal int sightVersion = -1, sightInverseVersion = -1;
@@ -26,6 +31,12 @@ public sealed class MeshRenderer : Component
     internal float sightRadius, sightScale;
     internal Matrix4x4 sightWorld, sightToLocal;
     internal bool sightInvertible;
+    // What it was placed from, and how far from its origin it can reach however it turns on the spot.
+    internal Transform? sightParent;
+    internal int sightParentVersion;
+    internal Vector3 sightLocalPosition, sightLocalScale, sightOrigin;
+    internal float sightReach;
+    internal bool sightReachKnown;
 
     public MeshRenderer(Mesh mesh, Material? material = null)
     {
@@ -35,5 +46,5 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnAttached() => world.Render.Register(this);
     protected internal override void OnDetached() => world.Render.Unregister(this);
-    protected internal override void OnActiveChanged(bool active) => world.Render.ShownChanged();
+    protected internal override void OnActiveChanged(bool active) => world.Render.ShownChanged(this);
 }

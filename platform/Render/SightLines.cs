@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Platform.Render;
@@ -11,7 +9,7 @@ namespace Hayrunner.Platform.Render;
 /// the near plane would cut it. Works the same with or without a window. Nothing allocates once the
 /// candidate list has grown to the scene's size.
 /// </summary>
-public sealed class SightLines
+public sealed partial class SightLines
 {
     /// <summary>A renderer drawn at least this solid hides what is behind it.</summary>
     public const float HidingOpacity = 0.5f;
@@ -28,13 +26,6 @@ public sealed class SightLines
         public float radius, scale, opacity;
     }
 
-    struct Listed
-    {
-        public MeshRenderer renderer;
-        public Transform transform;
-        public float zLo, zHi;
-    }
-
     // a candidate that some line of a bundle crosses, and which lines (a bit each)
     struct Touched
     {
@@ -47,12 +38,11 @@ public sealed class SightLines
 
     Candidate[] candidates = new Candidate[128];
     Touched[] touched = new Touched[128];
+    // the candidates under the root HiddenBy was last asked about, since the last look
+    SceneObject? underRoot;
+    int[] underIndex = new int[128];
+    int underCount;
     int touchedCount;
-    // every renderer whose object is shown, read once each Begin: one not moved since it was last
-    // found far along z is passed over without reading more of it
-    Listed[] list = new Listed[256];
-    int listed, listedChanges;
-    RenderSettings? listedFrom;
     int count;
     float tanX, tanY;
 
@@ -61,95 +51,6 @@ public sealed class SightLines
     public float Near { get; private set; }
     public float Far { get; private set; }
     Vector3 right, up;
-
-    /// <summary>
-    /// Reads the camera and gathers the shown renderers that come within <paramref name="reach"/> of
-    /// the lines from the eye to <paramref name="targetA"/> or <paramref name="targetB"/>, which is
-    /// where the lines of sight asked for next must lie; false when the world has no camera.
-    /// </summary>
-    public bool Begin(World world, Vector3 targetA, Vector3 targetB, float reach)
-    {
-        count = 0;
-        var rs = world.Render;
-        var cam = rs.camera;
-        if (cam == null || !cam.IsAttached || cam.sceneObject.IsRemoved) return false;
-        var t = cam.sceneObject.transform;
-        Eye = t.Position;
-        Forward = t.Forward;
-        up = t.Up;
-        right = t.Right;
-        Near = Math.Max(cam.near, 0.001f);
-        Far = Math.Max(cam.far, Near + 0.01f);
-        tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathF.PI / 360f);
-        tanX = tanY * (rs.viewAspect > 0.01f ? rs.viewAspect : 16f / 9f);
-
-        // Nothing farther along z than this from the eye and both targets can come within reach of
-        // the lines, so such renderers are passed over on their kept bounds alone.
-        float zLo = MathF.Min(Eye.Z, MathF.Min(targetA.Z, targetB.Z)) - reach;
-        float zHi = MathF.Max(Eye.Z, MathF.Max(targetA.Z, targetB.Z)) + reach;
-        if (rs != listedFrom || rs.RendererChanges != listedChanges) List(rs);
-        for (int i = 0; i < listed; i++)
-        {
-            ref var e = ref list[i];
-            var tr = e.transform;
-            var r = e.renderer;
-            if (tr.Version == r.sightVersion && r.mesh == r.sightMesh && (e.zHi < zLo || e.zLo > zHi)) continue;
-            if (!r.enabled || r.mesh == null || r.material == null || !r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
-            if (r.sightVersion != tr.Version || r.sightMesh != r.mesh) Place(r, tr);
-            var c = r.sightCentre;
-            float rad = r.sightRadius;
-            e.zLo = c.Z - rad;
-            e.zHi = c.Z + rad;
-            if (e.zHi < zLo || e.zLo > zHi) continue;
-            float within = (rad + reach) * (rad + reach);
-            if (LineTests.SegmentDistanceSquared(Eye, targetA, c) > within && LineTests.SegmentDistanceSquared(Eye, targetB, c) > within) continue;
-            if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
-            candidates[count++] = new Candidate
-            {
-                renderer = r, centre = c, radius = rad, scale = Math.Max(r.sightScale, 1e-4f),
-                opacity = Opacity(r),
-            };
-        }
-        return true;
-    }
-
-    /// <summary>The renderers shown now, with where each last was along z.</summary>
-    void List(RenderSettings rs)
-    {
-        var all = rs.RendererList;
-        if (list.Length < all.Count) list = new Listed[Math.Max(all.Count, list.Length * 2)];
-        listed = 0;
-        foreach (var r in CollectionsMarshal.AsSpan(all))
-        {
-            if (!r.IsAttached || !r.sceneObject.ActiveInHierarchy) continue;
-            bool known = r.sightVersion >= 0;
-            list[listed++] = new Listed
-            {
-                renderer = r, transform = r.sceneObject.transform,
-                // not yet placed: the range holds everything, so it is looked at
-                zLo = known ? r.sightCentre.Z - r.sightRadius : float.MinValue,
-                zHi = known ? r.sightCentre.Z + r.sightRadius : float.MaxValue,
-            };
-        }
-        for (int i = listed; i < list.Length && list[i].renderer != null; i++) list[i] = default;
-        listedFrom = rs;
-        listedChanges = rs.RendererChanges;
-    }
-
-    /// <summary>The renderer's bounding sphere in the world, kept until it moves or changes mesh.</summary>
-    static void Place(MeshRenderer r, Transform tr)
-    {
-        var w = tr.WorldMatrix;
-        var mesh = r.mesh;
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
-            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-        r.sightWorld = w;
-        r.sightCentre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, w);
-        r.sightScale = scale;
-        r.sightRadius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
-        r.sightMesh = mesh;
-        r.sightVersion = tr.Version;
-    }
 
     static float Opacity(MeshRenderer r) => r.material.colour.a * Math.Clamp(r.fade, 0f, 1f);
 
@@ -327,10 +228,19 @@ public sealed class SightLines
         float len = seg.Length();
         if (len < 1e-4f) return false;
         var dir = seg / len;
-        for (int i = 0; i < count; i++)
+        if (root != underRoot)
         {
-            ref var c = ref candidates[i];
-            if (c.opacity < HidingOpacity || !Under(ref c, root) || !ComesNear(ref c, eye, dir, len, 0f)) continue;
+            // the same root is asked about line after line: its candidates are found once a look
+            if (underIndex.Length < count) underIndex = new int[candidates.Length];
+            underCount = 0;
+            for (int i = 0; i < count; i++)
+                if (Under(ref candidates[i], root)) underIndex[underCount++] = i;
+            underRoot = root;
+        }
+        for (int k = 0; k < underCount; k++)
+        {
+            ref var c = ref candidates[underIndex[k]];
+            if (c.opacity < HidingOpacity || !ComesNear(ref c, eye, dir, len, 0f)) continue;
             if (Under(ref c, skip) || !ToLocal(ref c)) continue;
             if (LineTests.CrossesParts(c.renderer.mesh, c.eye, Vector3.Transform(target, c.toLocal), 0f)) return true;
         }

@@ -6,7 +6,7 @@ namespace Hayrunner.Platform.Scene;
 /// <summary>A node of the scene: a transform, a name, a tag, an active flag and its components.</summary>
 public sealed class SceneObject
 {
-    public string name;
+    string nameValue;
     public string tag = "";
     public readonly Transform transform;
     readonly World owner;
@@ -20,9 +20,24 @@ public sealed class SceneObject
     internal SceneObject(World world, string name)
     {
         owner = world;
-        this.name = name;
+        nameValue = name;
         transform = new Transform(this);
     }
+
+    public string name
+    {
+        get => nameValue;
+        set
+        {
+            if (ReferenceEquals(nameValue, value)) return;
+            nameValue = value;
+            Interlocked.Increment(ref renames);
+        }
+    }
+
+    static int renames;
+    /// <summary>Goes up whenever an object (in any world) is renamed, so that what is looked up by name can be made again.</summary>
+    internal static int Renames => Volatile.Read(ref renames);
 
     public World world => owner;
     public bool ActiveSelf => activeSelf;

@@ -6,7 +6,7 @@ namespace Hayrunner.Platform.Storage;
 /// What kind of thing a path names, asked without opening it: opening a named pipe for reading
 /// waits for a writer, and a device such as /dev/zero never ends, so inputs are looked at first.
 /// </summary>
-public static class FileProbe
+public static partial class FileProbe
 {
     public enum Kind { Missing, Regular, Directory, CharacterDevice, BlockDevice, Pipe, Socket, Other }
 
@@ -16,8 +16,9 @@ public static class FileProbe
     const uint WantTypeAndSize = 0x1 | 0x200; // STATX_TYPE | STATX_SIZE
     const int StatxBytes = 256;
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    // source-generated, so that no call stub is compiled at run time on the way to the first frame
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
 
     static bool statxMissing = !OperatingSystem.IsLinux();
     [ThreadStatic] static byte[]? statxBuffer;

@@ -20,6 +20,22 @@ public static class BackgroundWork
         start();
     }
 
+    /// <summary>
+    /// Runs the work on a new background thread rather than the thread pool, whose own start-up
+    /// takes a few milliseconds: for work on the way to the first frame. The task completes (or
+    /// faults) with the work.
+    /// </summary>
+    public static Task<T> OnOwnThread<T>(Func<T> work, string name)
+    {
+        var done = new TaskCompletionSource<T>();
+        new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true, Name = name }.Start();
+        return done.Task;
+    }
+
     /// <summary>Starts everything held back, and from now on starts new work at once.</summary>
     public static void Release()
     {

@@ -49,4 +49,17 @@ public sealed class Deferred<T> where T : class
             making = Task.Run(make);
         }
     }
+
+    /// <summary>
+    /// Starts making the value now on a thread of its own, if nobody has yet: for work on the way to
+    /// the first frame, which the thread pool's own start-up (a few milliseconds) would hold back.
+    /// </summary>
+    public void StartOnOwnThread(string name)
+    {
+        lock (gate)
+        {
+            if (value != null || making != null) return;
+            making = BackgroundWork.OnOwnThread(make, name);
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hayrunner.Platform.Audio;
 using Hayrunner.Platform.Input;
+using Hayrunner.Platform.Scene;
 
 namespace Hayrunner.Platform.Ui;
 
@@ -55,10 +56,18 @@ public sealed class UiSystem
     public Vector2 ScreenToCanvas(Vector2 screen) => (screen - Offset) / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale + Offset;
 
-    internal void Register(Widget w) { w.serial = ++serial; widgets.Add(w); }
+    internal void Register(Widget w)
+    {
+        w.serial = ++serial;
+        widgets.Add(w);
+        if (indexedRenames == SceneObject.Renames) Index(w);
+    }
+
     internal void Unregister(Widget w)
     {
         widgets.Remove(w);
+        if (w.indexedAs != null && byName.TryGetValue(w.indexedAs, out var named)) named.Remove(w);
+        w.indexedAs = null;
         if (pressedWidget == w) pressedWidget = null;
         if (focused == w) focused = null;
     }
@@ -72,10 +81,34 @@ public sealed class UiSystem
     /// <summary>The visible widget of that name, the one drawn on top when several share it.</summary>
     public Widget? Find(string name)
     {
+        if (indexedRenames != SceneObject.Renames) Reindex();
+        if (!byName.TryGetValue(name, out var named)) return null;
         Widget? best = null;
-        foreach (var w in widgets)
+        foreach (var w in named)
             if (w.IsAttached && w.sceneObject.name == name && w.Visible && (best == null || Above(w, best))) best = w;
         return best;
+    }
+
+    // The widgets by their objects' names, for Find (the autoplayer asks every frame); made again
+    // after any object was renamed.
+    readonly Dictionary<string, List<Widget>> byName = new();
+    int indexedRenames = -1;
+
+    void Reindex()
+    {
+        indexedRenames = SceneObject.Renames;
+        foreach (var named in byName.Values) named.Clear();
+        foreach (var w in widgets) Index(w);
+    }
+
+    void Index(Widget w)
+    {
+        w.indexedAs = null;
+        if (!w.IsAttached) return;
+        var name = w.sceneObject.name;
+        if (!byName.TryGetValue(name, out var named)) byName[name] = named = new List<Widget>(1);
+        named.Add(w);
+        w.indexedAs = name;
     }
 
     static bool Above(Widget a, Widget b) => a.layer != b.layer ? a.layer > b.layer : a.serial > b.serial;
@@ -127,19 +160,22 @@ public sealed class UiSystem
     /// </summary>
     internal void ProcessKeys(InputState input)
     {
+        bool tab = input.GetRawKeyDown(Key.Tab);
+        bool confirm = input.GetRawKeyDown(Key.Enter) || input.GetRawKeyDown(Key.Space) || input.GetPadDown(PadButton.South);
+        // Nothing focused, nothing shown and no key for the focus: nothing would change, so the
+        // widgets are not gone through (in play, every frame).
+        if (focused == null && !showFocus && !tab && !confirm && !AnyArrow(input)) return;
         GatherFocusables();
         if (focusables.Count == 0) { focused = null; showFocus = false; return; }
         if (focused != null && !focusables.Contains(focused)) focused = null;
         if (input.Captured) return; // a text field has the keyboard
 
-        bool tab = input.GetRawKeyDown(Key.Tab);
         bool backwards = tab && input.GetKey(Key.LeftShift) || tab && input.GetKey(Key.RightShift);
         int dx = 0, dy = 0;
         if (input.GetRawKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft)) dx = -1;
         else if (input.GetRawKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)) dx = 1;
         else if (input.GetRawKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp)) dy = 1;
         else if (input.GetRawKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) dy = -1;
-        bool confirm = input.GetRawKeyDown(Key.Enter) || input.GetRawKeyDown(Key.Space) || input.GetPadDown(PadButton.South);
         if (!tab && dx == 0 && dy == 0 && !confirm) return;
 
         if (focused == null)
@@ -156,6 +192,10 @@ public sealed class UiSystem
         else if (dx != 0 || dy != 0) focused = Nearest(focused, new Vector2(dx, dy)) ?? focused;
         if (confirm) focused.Activate();
     }
+
+    static bool AnyArrow(InputState input) =>
+        input.GetRawKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft) || input.GetRawKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)
+        || input.GetRawKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp) || input.GetRawKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown);
 
     /// <summary>The widgets focus may go to: those of the top layer that has any.</summary>
     void GatherFocusables()

@@ -26,6 +26,8 @@ public abstract class Widget : Component
     /// <summary>Where the focus starts when the panel comes up (Play, Restart, the continue offer's main choice).</summary>
     public bool preferredFocus;
     internal int serial;
+    /// <summary>The name the UI's index holds it under, if it holds it.</summary>
+    internal string? indexedAs;
 
     public string name => sceneObject.name;
     public bool Visible => enabled && IsAttached && sceneObject.ActiveInHierarchy;

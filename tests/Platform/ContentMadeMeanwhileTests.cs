@@ -22,8 +22,10 @@ public class ContentMadeMeanwhileTests
         Assert.Equal(44 + 100, clip.ToWav().Length);
     }
 
-    [Fact]
-    public void AValueAskedForWhileAWorkerMakesItWaitsForTheWorkerAndIsMadeOnce()
+    [Theory]
+    [InlineData(false)] // started on the thread pool (the window's release after its first frame)
+    [InlineData(true)]  // started on a thread of its own (the font, on the way to the first frame)
+    public void AValueAskedForWhileAWorkerMakesItWaitsForTheWorkerAndIsMadeOnce(bool ownThread)
     {
         using var release = new ManualResetEventSlim();
         int made = 0, madeOn = -1;
@@ -35,15 +37,26 @@ public class ContentMadeMeanwhileTests
             return new float[50];
         });
         var clip = new AudioClip("late", samples, 100);
-        samples.Start();
+        if (ownThread) samples.StartOnOwnThread("test samples");
+        else samples.Start();
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made) == 1, 5000));
         Assert.False(clip.IsReady);
         _ = Task.Delay(50).ContinueWith(_ => release.Set());
         Assert.Equal(50, clip.samples.Length);
         Assert.Equal(1, made);
         Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
-        samples.Start(); // started again: nothing more is made
+        samples.Start(); // started again, either way: nothing more is made
+        samples.StartOnOwnThread("test samples");
         Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public async Task WorkOnItsOwnThreadHandsBackItsResultOrItsFailure()
+    {
+        int caller = Environment.CurrentManagedThreadId;
+        Assert.NotEqual(caller, await BackgroundWork.OnOwnThread(() => Environment.CurrentManagedThreadId, "test"));
+        var failing = BackgroundWork.OnOwnThread<string>(() => throw new InvalidDataException("bad scene"), "test");
+        Assert.Equal("bad scene", (await Assert.ThrowsAsync<InvalidDataException>(() => failing)).Message);
     }
 
     [Theory]

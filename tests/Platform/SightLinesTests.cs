@@ -157,6 +157,36 @@ public class SightLinesTests
     }
 
     [Fact]
+    public void WhatTurnsOnTheSpotFarAwayIsSeenOnceItsParentItsOffsetOrItsScaleBringsItIn()
+    {
+        // A wall spinning on a post far behind the eye is passed over while it only turns; whatever
+        // else moves it onto the line must be seen at the next look.
+        var f = new Fixture();
+        var post = f.world.CreateObject("Post", new Vector3(0, 0, -40));
+        var wall = f.world.CreateObject("Wall");
+        wall.transform.SetParent(post.transform, keepWorld: false);
+        wall.Add(new MeshRenderer(new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White).Build("wall")));
+        float turn = 0;
+        void Turn() => wall.transform.LocalEulerAngles = new Vector3(0, turn += 7, 0);
+        var steps = new (string what, Action change, bool hidden)[]
+        {
+            ("turning far behind", Turn, false),
+            ("still turning", Turn, false),
+            ("its post moved onto the line", () => { Turn(); post.transform.Position = new Vector3(0, 0, 5); }, true),
+            ("its post moved away again", () => { Turn(); post.transform.Position = new Vector3(0, 0, -40); }, false),
+            ("its own offset brings it in", () => { Turn(); wall.transform.LocalPosition = new Vector3(0, 0, 45); }, true),
+            ("offset back", () => { Turn(); wall.transform.LocalPosition = Vector3.Zero; }, false),
+            ("scaled along the road until it reaches the line", () => { Turn(); wall.transform.LocalEulerAngles = Vector3.Zero; wall.transform.LocalScale = new Vector3(1, 1, 500); }, true),
+            ("on another post at the line", () => { wall.transform.LocalScale = Vector3.One; Turn(); var other = f.world.CreateObject("Other", new Vector3(0, 0, 5)); wall.transform.SetParent(other.transform, keepWorld: false); }, true),
+        };
+        foreach (var (what, change, hidden) in steps)
+        {
+            change();
+            Assert.True(f.Hidden() == hidden, what);
+        }
+    }
+
+    [Fact]
     public void AMeshOfManyPiecesIsHitOnlyWhereAPieceIs()
     {
         // a fence of sixty posts across the line: aimed at each post the line is stopped, aimed at

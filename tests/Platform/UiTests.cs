@@ -136,4 +136,30 @@ public class UiTests
         Assert.Equal(1f, f.slider.Value);
         Assert.Equal(3, f.ClickSounds); // one click each time the slider is let go, none while dragging
     }
+
+    [Fact]
+    public void AWidgetIsFoundByItsObjectsNameAsItIsNowAndTheTopmostShownOneWins()
+    {
+        // Found through an index by name: renamed, made, hidden or removed after the first look, the
+        // answer is what going through every widget would give.
+        var world = new World(1);
+        world.Log.Output = TextWriter.Null;
+        var low = world.CreateObject("Play");
+        low.Add(new Button { size = new Vector2(100, 40) });
+        Assert.Same(low, world.Ui.Find("Play")!.sceneObject);
+        var high = world.CreateObject("Play");
+        high.Add(new Button { size = new Vector2(100, 40), layer = 2 });
+        Assert.Same(high, world.Ui.Find("Play")!.sceneObject);   // made after the first look, above it
+        high.SetActive(false);
+        Assert.Same(low, world.Ui.Find("Play")!.sceneObject);    // hidden: the one below
+        low.name = "Restart";
+        Assert.Null(world.Ui.Find("Play"));
+        Assert.Same(low, world.Ui.Find("Restart")!.sceneObject);
+        high.SetActive(true);
+        world.RemoveNow(high);
+        Assert.Null(world.Ui.Find("Play"));
+        low.name = "Play";
+        Assert.Same(low, world.Ui.Find("Play")!.sceneObject);
+        Assert.Null(world.Ui.Find("Restart"));
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Hayrunner.Platform.Render;
+
+namespace Hayrunner.Platform.Raylib;
+
+// Gathering the frame's draw list: what is in view, and which of the large meshes' chunks.
+internal sealed partial class SceneRenderer
+{
+    /// <summary>
+    /// Fills the draw items with the renderers that show and lie at least partly in view. A large
+    /// mesh cut into chunks comes in as one item for each stretch of its chunks that may show.
+    /// </summary>
+    void Gather(Matrix4x4 view, in ViewFrustum frustum)
+    {
+        itemCount = 0;
+        var renderers = world.Render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !r.IsAttached || !r.sceneObject.ActiveInHierarchy || r.mesh == null || r.material == null) continue;
+            var data = r.mesh.deviceData as DeviceMesh ?? Upload(r.mesh);
+            if (!data.valid) continue;
+            float fade = Math.Clamp(r.fade, 0f, 1f);
+            if (fade <= 0.01f) continue; // faded right out: the game wants it gone for now
+
+            var w = r.sceneObject.transform.WorldMatrix;
+            var c = Vector3.Transform(Vector3.Transform(data.centre, w), view);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+            float radius = data.radius * scale;
+            if (!frustum.MayShowSphere(c, radius)) continue;
+
+            if (data.chunks == null)
+            {
+                Add(r, data, fade, w, -c.Z, radius, 0, 0);
+                continue;
+            }
+            var toView = w * view;
+            var chunks = data.chunks;
+            for (int k = 0; k < chunks.Length;)
+            {
+                if (!frustum.MayShowBox(chunks[k].min, chunks[k].max, toView, out _, out _)) { k++; continue; }
+                // a stretch of chunks that may show, all of one column: one draw
+                Vector3 lo = chunks[k].min, hi = chunks[k].max;
+                int first = chunks[k].firstIndex, end = k + 1;
+                while (end < chunks.Length && chunks[end].column == chunks[k].column
+                    && frustum.MayShowBox(chunks[end].min, chunks[end].max, toView, out _, out _))
+                {
+                    lo = Vector3.Min(lo, chunks[end].min);
+                    hi = Vector3.Max(hi, chunks[end].max);
+                    end++;
+                }
+                frustum.MayShowBox(lo, hi, toView, out float depth, out float reach);
+                ref readonly var last = ref chunks[end - 1];
+                Add(r, data, fade, w, depth, reach, first, last.firstIndex + last.indexCount - first);
+                k = end;
+            }
+        }
+    }
+
+    void Add(MeshRenderer r, DeviceMesh data, float fade, in Matrix4x4 w, float depth, float radius, int firstIndex, int indexCount)
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        var m = r.material!;
+        items[itemCount++] = new DrawItem
+        {
+            data = data,
+            meshId = r.mesh.id,
+            firstIndex = firstIndex,
+            indexCount = indexCount,
+            textureId = textures.Get(m.mainTexture).Id,
+            colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
+            unlit = m.unlit,
+            pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),
+            textured = m.mainTexture != null,
+            depth = depth,
+            band = BandOf(depth + radius),
+            world = w,
+        };
+    }
+
+}
