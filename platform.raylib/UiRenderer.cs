@@ -156,8 +156,29 @@ internal sealed class UiRenderer
 
     public void Unload() => baker.UnloadAll();
 
+    bool callsBound;
+
+    /// <summary>
+    /// Calls each of raylib's drawing functions the widgets use once, drawing nothing (no size, no
+    /// colour): the first call of a native function makes a little garbage while it is bound (40
+    /// bytes, seen with the advert's backdrop, the first plain rectangle, drawn at the first run's end).
+    /// </summary>
+    static void BindCalls()
+    {
+        Color none = default;
+        Rectangle empty = default;
+        RL.DrawRectangleRec(empty, none);
+        RL.DrawRectangleLinesEx(empty, 0f, none);
+        RL.DrawRectangleRounded(empty, 0f, CornerSegments, none);
+        RL.DrawRectangleRoundedLinesEx(empty, 0f, CornerSegments, 0f, none);
+        RL.DrawEllipse(0, 0, 0f, 0f, none);
+        RL.DrawRing(Vector2.Zero, 0f, 0f, 0f, 0f, 1, none);
+        RL.DrawCircleV(Vector2.Zero, 0f, none);
+    }
+
     public void Draw(int screenWidth, int screenHeight)
     {
+        if (!callsBound) { BindCalls(); callsBound = true; }
         var ui = world.Ui;
         scale = ui.Scale;
         offset = ui.Offset;
@@ -218,9 +239,8 @@ internal sealed class UiRenderer
         RL.DrawRectangleRounded(r, Roundness(r, radius), CornerSegments, colour);
     }
 
-    // Compiled optimised from the start, with no profiling stage: profiled code made a little
-    // garbage the first time one of its branches ran after profiling (the advert's backdrop, a plain
-    // rectangle first drawn at the end of the first run).
+    // Compiled optimised from the start, with no profiling stage: its profiled code made 40 bytes
+    // more the first time one of its branches ran after profiling (the advert's backdrop again).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawSprite(Sprite s)
     {

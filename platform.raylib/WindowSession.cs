@@ -80,6 +80,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
+        world.OnQuietMoment = FreedMemory.GiveBack;
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);

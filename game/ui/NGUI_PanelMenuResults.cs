@@ -87,6 +87,7 @@ public sealed class NGUI_PanelMenuResults : Behaviour
                     ProFile.SaveCurentPlayer();
                     ProFile.SaveProFile();
                     iSaveData = 1;
+                    world.QuietMoment(); // the results are counted and stored: a moment for the host's housekeeping
                 }
                 ScoreLabel?.SetNumber(iCurentScore);
                 break;

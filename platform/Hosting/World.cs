@@ -40,6 +40,15 @@ public sealed class World
     public IPrefsStore Prefs;
     public IAdService Ads = new NoAdService();
 
+    /// <summary>
+    /// What the host does at a quiet moment the game names (a run's results standing on screen): the
+    /// window hands memory freed since back to the system. The headless host sets nothing.
+    /// </summary>
+    public Action? OnQuietMoment { get; set; }
+
+    /// <summary>The game is at a quiet moment: nothing moves and nothing is being loaded.</summary>
+    public void QuietMoment() => OnQuietMoment?.Invoke();
+
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
     // Per hook, the behaviours whose class has it, in creation order; the first-frame list holds those

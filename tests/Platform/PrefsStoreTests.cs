@@ -78,6 +78,40 @@ public class PrefsStoreTests : IDisposable
         Assert.Empty(log.Recent);
     }
 
+    /// <summary>
+    /// A commit that cannot be written (the temporary file's name taken by a folder, or the temporary
+    /// file held locked by another copy of the game writing it) fails, says why in one line and leaves
+    /// the stored file as it was; once the way is clear the next commit saves.
+    /// </summary>
+    [Theory]
+    [InlineData("folder", "Is a directory")]
+    [InlineData("locked", "being used by another process")]
+    public void ACommitThatCannotBeWrittenLeavesTheFileAsItWasAndSaysWhy(string obstacle, string reason)
+    {
+        var store = Open();
+        store.SetInt("coins", 10);
+        Assert.True(store.Commit());
+        var stored = File.ReadAllBytes(PrefsPath);
+
+        string tmp = PrefsPath + AtomicFile.TemporarySuffix;
+        FileStream? holder = null;
+        if (obstacle == "folder") Directory.CreateDirectory(tmp);
+        else holder = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+        store.SetInt("coins", 20);
+        bool saved = store.Commit();
+        holder?.Dispose();
+
+        Assert.False(saved);
+        Assert.Equal(stored, File.ReadAllBytes(PrefsPath));
+        var line = Assert.Single(log.Recent);
+        Assert.Contains(reason, line);
+
+        if (Directory.Exists(tmp)) Directory.Delete(tmp);
+        Assert.True(store.Commit());
+        Assert.Equal(20, Open().GetInt("coins"));
+        Assert.False(File.Exists(tmp));
+    }
+
     [Theory]
     [InlineData("garbage \u0001\u0002 not json")]
     [InlineData("")]
