@@ -14,6 +14,8 @@ public sealed class ItemRotate : Behaviour
     public const string RollClip = "RotateRoll";
 
     AnimationPlayer? player;
+    ClipState? firstPoseClip;
+    int firstPoseType;
 
     AnimationPlayer? Player => player ??= sceneObject.Get<AnimationPlayer>();
 
@@ -26,11 +28,17 @@ public sealed class ItemRotate : Behaviour
         {
             case 1:
             case 3:
-                string clip = iAnimType == 1 ? CoinClip : RollClip;
-                var state = anim[clip];
-                if (state == null) return;
-                // Play at full weight so that the sample shows the first pose, then stand still.
-                anim.Play(clip);
+                // every freed item of a patch comes here: the clip is looked up once
+                var state = firstPoseClip;
+                if (state == null || firstPoseType != iAnimType || !anim.Play(state))
+                {
+                    state = anim[iAnimType == 1 ? CoinClip : RollClip];
+                    if (state == null) return;
+                    firstPoseClip = state;
+                    firstPoseType = iAnimType;
+                    anim.Play(state);
+                }
+                // Played at full weight so that the sample shows the first pose, then stands still.
                 state.time = 0;
                 anim.Sample();
                 anim.Stop();

@@ -138,9 +138,9 @@ public sealed partial class EnvironManager : Behaviour
         {
             var entry = mItemCatalog[i];
             var links = entry.iLinkLandPatch;
-            for (int j = 0; j < links.Length; j++)
+            // most of a kind's pool is elsewhere: jump from one of this patch's items to the next
+            for (int j = Array.IndexOf(links, iCurentPatch); j >= 0; j = Array.IndexOf(links, iCurentPatch, j + 1))
             {
-                if (links[j] != iCurentPatch) continue;
                 var item = entry.m_ItemArray[j];
                 StopItemProps(item);
                 links[j] = 0;

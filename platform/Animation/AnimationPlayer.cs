@@ -26,7 +26,8 @@ public sealed class AnimationPlayer : Component
     public AnimationPlayer AddClip(AnimationClip clip)
     {
         if (clip == null) throw new ArgumentNullException(nameof(clip));
-        var s = new ClipState(clip);
+        var s = new ClipState(this, clip);
+        if (states.TryGetValue(clip.name, out var replaced)) replaced.player = null;
         states[clip.name] = s;
         order.Add(s);
         return this;
@@ -66,9 +67,12 @@ public sealed class AnimationPlayer : Component
     }
 
     /// <summary>Plays the clip at full weight; the clip already playing continues where it is.</summary>
-    public bool Play(string name)
+    public bool Play(string name) => states.TryGetValue(name, out var target) && Play(target);
+
+    /// <summary>Plays one of this player's clips, as <see cref="Play(string)"/> does, found beforehand.</summary>
+    public bool Play(ClipState target)
     {
-        if (!states.TryGetValue(name, out var target)) return false;
+        if (target.player != this) return false;
         if (target.playing && target.targetWeight >= 1f) return true;
         foreach (var s in order)
         {
@@ -186,13 +190,17 @@ public sealed class AnimationPlayer : Component
     {
         int n = jointNames.Length;
         float total = 0;
-        Array.Clear(mix);
-        foreach (var s in order)
+        // item clips have a joint or two: cleared by hand, which is cheaper than a call at that size
+        var mix = this.mix;
+        var scratch = this.scratch;
+        for (int i = 0; i < mix.Length; i++) mix[i] = default;
+        for (int k = 0; k < order.Count; k++)
         {
+            var s = order[k];
             float w = s.weight;
             if (w <= 0f) continue;
             if (!s.playing && !includeStopped) continue;
-            Array.Clear(scratch);
+            for (int i = 0; i < scratch.Length; i++) scratch[i] = default;
             float t = s.clip.loop ? s.time % s.clip.length : MathF.Min(s.time, s.clip.length);
             s.clip.sampler(t, scratch);
             for (int i = 0; i < n; i++)

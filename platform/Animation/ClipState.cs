@@ -11,7 +11,10 @@ public sealed class ClipState
     internal float fadeRate;
     internal bool playing;
 
-    internal ClipState(AnimationClip clip) { this.clip = clip; }
+    /// <summary>The player the state belongs to; none once a clip of the same name took its place.</summary>
+    internal AnimationPlayer? player;
+
+    internal ClipState(AnimationPlayer player, AnimationClip clip) { this.player = player; this.clip = clip; }
 
     public float length => clip.length;
     public string name => clip.name;

@@ -109,9 +109,12 @@ public sealed class SceneObject
         {
             activeInHierarchy = now;
             owner.ActiveChanged(this, now);
-            foreach (var c in components) c.OnActiveChanged(now);
+            // Indexed loops, as laying a land patch runs this over every object of its items; a hook
+            // that adds a component or a child here finds it served in the same pass.
+            for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
         }
-        foreach (var child in transform.children) child.sceneObject.RefreshActive();
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].sceneObject.RefreshActive();
     }
 
     internal void MarkRemoved()
