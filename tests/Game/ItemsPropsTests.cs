@@ -48,13 +48,17 @@ public class ItemsPropsTests
         s.ReachMenu();
         var coin = Place(s, enumItemId.ITEMS_COIN, 10);
         var joint = coin.transform.FindChild(ItemClips.Joint)!;
-        s.Host.RunSeconds(0.3);
         var anim = coin.sceneObject.Get<AnimationPlayer>()!;
-        Assert.True(anim.IsPlaying(ItemRotate.CoinClip));
-        Assert.NotEqual(Quaternion.Identity, joint.LocalRotation);
-        coin.itemRotate!.Reset();
-        Assert.False(anim.isPlaying);
-        Assert.True(Quaternion.Dot(Quaternion.Identity, joint.LocalRotation) > 0.9999f);
+        for (int round = 0; round < 2; round++) // the second time with the clip found the first time
+        {
+            if (round > 0) coin.itemRotate!.PlayCoin();
+            s.Host.RunSeconds(0.3);
+            Assert.True(anim.IsPlaying(ItemRotate.CoinClip));
+            Assert.NotEqual(Quaternion.Identity, joint.LocalRotation);
+            coin.itemRotate!.Reset();
+            Assert.False(anim.isPlaying);
+            Assert.True(Quaternion.Dot(Quaternion.Identity, joint.LocalRotation) > 0.9999f);
+        }
     }
 
     [Fact]

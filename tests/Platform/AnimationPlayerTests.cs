@@ -63,6 +63,29 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void AStateFoundBeforehandPlaysOnlyOnItsOwnPlayerAndOnlyUntilReplaced()
+    {
+        var f = new Fixture(Sweep("wave", 2f, true), Sweep("other", 2f, true));
+        var wave = f.player["wave"]!;
+        Assert.True(f.player.Play(wave));
+        f.Run(0.5f, 0.1f);
+        Assert.Equal(45f, f.ArmYaw, 1);
+
+        var stranger = new Fixture(Sweep("wave", 2f, true));
+        Assert.False(stranger.player.Play(wave));
+        Assert.False(stranger.player.isPlaying);
+
+        // a clip added under the same name takes the old state's place: the old one plays no more
+        f.player.Stop();
+        f.player.AddClip(Hold("wave", 30f));
+        Assert.False(f.player.Play(wave));
+        Assert.False(f.player.isPlaying);
+        Assert.True(f.player.Play("wave"));
+        f.Run(0.1f, 0.1f);
+        Assert.Equal(30f, f.ArmYaw, 1);
+    }
+
+    [Fact]
     public void ANonLoopingClipHoldsItsLastPoseAtNormalizedTimeOne()
     {
         var f = new Fixture(Sweep("jump", 1f, false));
