@@ -81,6 +81,7 @@ internal sealed class WindowSession
         (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
         world.OnQuietMoment = FreedMemory.GiveBack;
+        FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);
