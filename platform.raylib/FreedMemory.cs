@@ -8,7 +8,7 @@ namespace Hayrunner.Platform.Raylib;
 /// session the window's resident memory crept up in steps of about a megabyte, and one trim (under a
 /// millisecond) gave back 0.6 to 1.8 MB each time, after which it stood where it had stood a minute
 /// in. Done at the game's quiet moments (a run's results on screen) and every half minute from a
-/// thread of its own, so a long run gives back too without the frame loop waiting for it; on Linux
+/// thread of its own, so a long run gives back too and the trim is not done on the frame loop; on Linux
 /// with glibc, elsewhere nothing.
 /// </summary>
 internal static class FreedMemory
@@ -19,7 +19,7 @@ internal static class FreedMemory
     static extern int malloc_trim(nuint pad);
 
     // Often enough that what the allocator keeps never piles up past a megabyte or two, and rare
-    // enough that the trim's brief hold on the allocator (well under a millisecond) goes unnoticed.
+    // enough that the trim's hold on the allocator (0.3 to 0.8 ms as measured, once 2.3 ms) stays rare.
     static readonly TimeSpan Period = TimeSpan.FromSeconds(30);
     static Thread? worker;
 
