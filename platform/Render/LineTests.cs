@@ -227,6 +227,7 @@ static class LineTests
     }
 
     /// <summary>The slab test on all three axes at once, with the line's reciprocal direction: for culling only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool MayCross(Vector3 a, Vector3 inv, Vector3 min, Vector3 max)
     {
         var u0 = ((min - a) * inv).AsVector128();
@@ -254,6 +255,7 @@ static class LineTests
     /// as one axis at a time would, so the answer is the same; an axis the segment hardly moves along
     /// only asks whether a lies between the box's sides on it.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Crosses(Vector3 a, Vector3 d, Vector3 min, Vector3 max)
     {
         var va = a.AsVector128();
