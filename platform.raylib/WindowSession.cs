@@ -69,9 +69,26 @@ internal sealed class WindowSession
             var recorder = new RunRecorder(world, report, options);
             install(world, report, options);
             world.BuildScene(firstScene);
+            font.PrepareFirstFrame(TextsOf(world.Ui.Widgets));
             recorder.Start();
             return new Prepared(audio, world, report, script, recorder, font, clicks);
         }, "world preparation");
+    }
+
+    /// <summary>Every text the widgets hold, run together: the letters the first frame may draw.</summary>
+    static string TextsOf(IReadOnlyList<Platform.Ui.Widget> widgets)
+    {
+        var all = new System.Text.StringBuilder();
+        foreach (var w in widgets)
+        {
+            switch (w)
+            {
+                case Platform.Ui.Label l: all.Append(l.TextChars); break;
+                case Platform.Ui.Button b: all.Append(b.text); break;
+                case Platform.Ui.Toggle t: all.Append(t.text); break;
+            }
+        }
+        return all.ToString();
     }
 
     public WindowSession(RunOptions options, Prepared prepared)
@@ -168,6 +185,7 @@ internal sealed class WindowSession
         {
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
+            font.EndFirstFrame();
             ui.BakeText = true;
         }
         world.EndFrame();
