@@ -75,12 +75,13 @@ internal sealed class WindowSession
         }, "world preparation");
     }
 
-    /// <summary>Every text the widgets hold, run together: the letters the first frame may draw.</summary>
+    /// <summary>The texts of the widgets that show, run together: the letters the first frame is likely to draw.</summary>
     static string TextsOf(IReadOnlyList<Platform.Ui.Widget> widgets)
     {
         var all = new System.Text.StringBuilder();
         foreach (var w in widgets)
         {
+            if (!w.Visible) continue;
             switch (w)
             {
                 case Platform.Ui.Label l: all.Append(l.TextChars); break;
