@@ -198,13 +198,15 @@ internal sealed class WindowSession
     /// <summary>
     /// Draws the current state and swaps. A replay draws last frame's 3D draw list again as it is
     /// (no gathering, culling or sorting), to tell the cost of drawing from the cost of deciding what to draw.
+    /// Without its objects the 3D view still clears (and at a reduced scale still stretches its
+    /// image over the window): what a frame costs whatever the road holds.
     /// </summary>
-    internal void Draw(int width, int height, bool replay, bool withScene, bool withUi)
+    internal void Draw(int width, int height, bool replay, bool withScene, bool withUi, bool withObjects = true)
     {
         if (withUi) ui.Prepare(width, height);
         RL.BeginDrawing();
             var sky = Colours.ToColor(world.Render.sky);
-            if (withScene) view.Draw(scene, sky, width, height, replay);
+            if (withScene) view.Draw(withObjects ? scene : null, sky, width, height, replay);
             else RL.ClearBackground(sky);
             if (withUi) ui.Draw(width, height);
         RL.EndDrawing();
