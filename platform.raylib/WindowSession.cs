@@ -187,6 +187,7 @@ internal sealed class WindowSession
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             font.EndFirstFrame();
+            scene.MakePrograms();
             ui.BakeText = true;
         }
         world.EndFrame();
