@@ -33,7 +33,8 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
-    readonly ClickWatcher? clicks;
+    ClickWatcher? clicks;
+    Task<ClickWatcher?>? clicksOpening; // on a single core the watcher is opened once the first frame shows
     readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
@@ -60,7 +61,8 @@ internal sealed class WindowSession
             var device = RaylibAudioDevice.TryOpen();
             if (device == null) Console.Error.WriteLine("no audio device: playing silently");
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
-            var clicks = ClickWatcher.TryOpen();
+            // on a single core its connection would only hold the first frame back: it is opened after it
+            var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
@@ -188,6 +190,7 @@ internal sealed class WindowSession
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             font.EndFirstFrame();
             scene.MakePrograms();
+            if (clicks == null && Environment.ProcessorCount == 1) clicksOpening = Task.Run(ClickWatcher.TryOpen);
             ui.BakeText = true;
         }
         world.EndFrame();
@@ -275,6 +278,11 @@ internal sealed class WindowSession
         else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
         // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicksOpening is { IsCompleted: true } opening)
+        {
+            clicks = opening.Result;
+            clicksOpening = null;
+        }
         if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
         gamepad.Read(input);
@@ -316,6 +324,7 @@ internal sealed class WindowSession
     public void Unload()
     {
         recorder.Dispose();
+        if (clicksOpening != null) clicks = clicksOpening.GetAwaiter().GetResult();
         clicks?.Dispose();
         scene.UnloadAll();
         view.Unload();
