@@ -70,6 +70,8 @@ public static partial class RenderBench
                 sceneCpu = new double[rounds],
                 floorCpu = new double[rounds],
             };
+            var tally = new MeshTally();
+            session.Tally = tally;
             int done = 0;
             for (; done < rounds && session.Running; done++)
             {
@@ -115,6 +117,8 @@ public static partial class RenderBench
                 Array.Resize(ref r.sceneCpu, done);
                 Array.Resize(ref r.floorCpu, done);
             }
+            session.Tally = null;
+            r.byMesh = tally.ByName();
             r.renderScale = session.RenderScale;
             r.objects = session.ObjectsDrawn;
             r.drawCalls = session.DrawCalls;

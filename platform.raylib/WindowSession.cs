@@ -134,6 +134,8 @@ internal sealed class WindowSession
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
     internal int Outlined => scene.OutlinedLastFrame;
+    /// <summary>Starts adding up what the game's frames draw, by mesh (null stops it).</summary>
+    internal MeshTally? Tally { get => scene.tally; set => scene.tally = value; }
     internal int SeeThrough => scene.SeeThroughLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
 

@@ -16,6 +16,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => pos.Count;
 
+    /// <summary>The faces a box gets when its call names none: all of them, unless a far version asks for fewer.</summary>
+    public BoxFaces Faces { get; set; } = BoxFaces.All;
+
     /// <summary>Places the next primitives: offset, turn in degrees, scale.</summary>
     public MeshBuilder At(Vector3 offset, Vector3 eulerDegrees = default, Vector3? scale = null)
     {
@@ -49,18 +52,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box of the given size centred on the offset (counter-clockwise faces seen from outside).</summary>
-    public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Rgba? top = null)
+    public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Rgba? top = null, BoxFaces? only = null)
     {
+        var faces = only ?? Faces;
         var h = size * 0.5f;
         var c = centre;
         Vector3 P(float x, float y, float z) => c + new Vector3(x * h.X, y * h.Y, z * h.Z);
         var t = top ?? colour;
-        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, t);       // top
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f)); // bottom
-        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour);   // +z
-        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
-        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
+        if ((faces & BoxFaces.Top) != 0) Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, t);
+        if ((faces & BoxFaces.Bottom) != 0) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f));
+        if ((faces & BoxFaces.Back) != 0) Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour);   // +z
+        if ((faces & BoxFaces.Front) != 0) Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
+        if ((faces & BoxFaces.Right) != 0) Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
+        if ((faces & BoxFaces.Left) != 0) Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
         EndPart();
         return this;
     }
