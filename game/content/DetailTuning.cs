@@ -15,6 +15,13 @@ public static class DetailTuning
     /// </summary>
     public const float Band = 1.5f;
 
+    /// <summary>A far version's box keeps its underside from this high up: the camera is never lower.</summary>
+    public const float UndersidesFrom = 2f;
+
+    // A land patch's far version leaves out only faces turned away from an eye ahead of them and
+    // above them, which the camera culls anyway; from 10 units off a chunk of it can be nothing else.
+    public const float PatchFar = 10f;
+
     // A coin: its rim 0.42 round, its raised face 0.29. Near, fourteen sides to the rim and ten to the
     // face; from 18 units ten and eight, from 30 eight and six: at each start the coarser corners stray
     // under 0.8 of a pixel from the finer ones' round.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayrunner.Platform.Render;
+using static Hayrunner.Game.Content.Track.Models;
 
 namespace Hayrunner.Game.Content.Track;
 
@@ -18,14 +19,6 @@ static class ObstacleMeshes
     static readonly Lazy<Mesh> scaffoldLong = new(() => WithFar(far => BuildScaffold(8f, wooden: false, "scaffold-long", far), DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> scaffoldShort = new(() => WithFar(far => BuildScaffold(3f, wooden: false, "scaffold-short", far), DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> scaffoldShort2 = new(() => WithFar(far => BuildScaffold(3f, wooden: true, "scaffold-short-2", far), DetailTuning.ObstacleFar));
-
-    /// <summary>A model built near and far: the far version drawn in its place from <paramref name="from"/> units.</summary>
-    static Mesh WithFar(Func<bool, Mesh> build, float from) => build(false).WithFar(build(true), from, DetailTuning.Band);
-
-    /// <summary>A builder for a model's near version or its far one, which leaves out the boxes' unseen faces.</summary>
-    static MeshBuilder Builder(bool far) => new() { Faces = far ? BoxFaces.Seen : BoxFaces.All };
-
-    static string Named(string name, bool far) => far ? name + "-far" : name;
 
     public static Mesh LowBarrier => lowBarrier.Value;
     public static Mesh StrawPack => strawPack.Value;
