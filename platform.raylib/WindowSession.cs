@@ -80,6 +80,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
+        world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
         FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);

@@ -122,11 +122,15 @@ public sealed class RunnerSight : Behaviour
 
         // His outline shows only where something solid stands in front of him: when nothing can, it is
         // not drawn at all. What lies below his lowest point cannot (his soles sink a few millimetres
-        // into the floor he stands on); a limb tucked through the floor in a roll keeps it.
-        BodyBox(out var bodyMin, out var bodyMax);
-        float bodyReach = MathF.Max(Vector3.Distance(bodyMin, centre), Vector3.Distance(bodyMax, centre));
-        ShowOutline(bodyReach + SightTuning.OutlineMargin > reach + SightTuning.FadeMargin
-            || sight.MayHide(bodyMin, bodyMax, runnerObj, bodyMin.Y + SightTuning.OutlineFloorSlack, SightTuning.OutlineMargin));
+        // into the floor he stands on); a limb tucked through the floor in a roll keeps it. Only a
+        // picture needs this: with nothing drawn the outline is left as it is.
+        if (world.Render.drawn)
+        {
+            BodyBox(out var bodyMin, out var bodyMax);
+            float bodyReach = MathF.Max(Vector3.Distance(bodyMin, centre), Vector3.Distance(bodyMax, centre));
+            ShowOutline(bodyReach + SightTuning.OutlineMargin > reach + SightTuning.FadeMargin
+                || sight.MayHide(bodyMin, bodyMax, runnerObj, bodyMin.Y + SightTuning.OutlineFloorSlack, SightTuning.OutlineMargin));
+        }
 
         // what the player sees of it now; a limb tucked under the floor was looked for above it, so
         // its own line is traced here

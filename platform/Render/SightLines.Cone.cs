@@ -55,14 +55,18 @@ public sealed partial class SightLines
     static bool PiecesMeetSweep(Mesh mesh, in Matrix4x4 world, Vector3 e, Vector3 lo, Vector3 hi, float m, float floor)
     {
         var tree = mesh.Tree;
-        if (!BoxMeetsSweep(mesh.boundsMin, mesh.boundsMax, e, lo, hi, m)) return false;
+        // the sweep lies within the box round the eye and the box: most pieces are passed over on that
+        var sweepMin = Vector3.Min(e, lo) - new Vector3(m);
+        var sweepMax = Vector3.Max(e, hi) + new Vector3(m);
+        if (!Overlap(mesh.boundsMin, mesh.boundsMax, sweepMin, sweepMax) || !BoxMeetsSweep(mesh.boundsMin, mesh.boundsMax, e, lo, hi, m)) return false;
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
         int top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             int n = stack[--top];
-            if (TopInWorld(tree.nodeMin[n], tree.nodeMax[n], world) <= floor || !BoxMeetsSweep(tree.nodeMin[n], tree.nodeMax[n], e, lo, hi, m)) continue;
+            if (!Overlap(tree.nodeMin[n], tree.nodeMax[n], sweepMin, sweepMax) || TopInWorld(tree.nodeMin[n], tree.nodeMax[n], world) <= floor
+                || !BoxMeetsSweep(tree.nodeMin[n], tree.nodeMax[n], e, lo, hi, m)) continue;
             int count = tree.nodeCount[n];
             if (count == 0)
             {
@@ -71,10 +75,14 @@ public sealed partial class SightLines
                 continue;
             }
             for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
-                if (TopInWorld(tree.partMin[i], tree.partMax[i], world) > floor && BoxMeetsSweep(tree.partMin[i], tree.partMax[i], e, lo, hi, m)) return true;
+                if (Overlap(tree.partMin[i], tree.partMax[i], sweepMin, sweepMax) && TopInWorld(tree.partMin[i], tree.partMax[i], world) > floor
+                    && BoxMeetsSweep(tree.partMin[i], tree.partMax[i], e, lo, hi, m)) return true;
         }
         return false;
     }
+
+    static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
 
     /// <summary>The highest a box in a mesh's space reaches in the world.</summary>
     static float TopInWorld(Vector3 min, Vector3 max, in Matrix4x4 w)
