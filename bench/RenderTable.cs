@@ -40,6 +40,7 @@ public static class RenderTable
         Row("game frame", r.game, r.gameCpu);
         Row("bare replay of its draw list", r.replay, r.replayCpu);
         Row("replay without the UI", r.scene, r.sceneCpu);
+        Row("no 3D object (view and UI)", r.bare, r.bareCpu);
         Row("floor (clear and swap)", r.floor, r.floorCpu);
         Console.WriteLine($"(CPU ms: every thread of the process, the software rasteriser's included; the game frame's main thread alone: {RenderBenchResult.Median(r.gameMainThreadCpu):0.00} ms)");
         Console.WriteLine($"UI (replay − replay without it): {ui:0.00} ms, {100 * ui / game:0.0}% of the game's frame");
@@ -59,6 +60,7 @@ public static class RenderTable
             w.WriteNumber("gameMedianMs", Math.Round(game, 3));
             w.WriteNumber("replayMedianMs", Math.Round(RenderBenchResult.Median(r.replay), 3));
             w.WriteNumber("replayWithoutUiMedianMs", Math.Round(RenderBenchResult.Median(r.scene), 3));
+            w.WriteNumber("noObjectsMedianMs", Math.Round(RenderBenchResult.Median(r.bare), 3));
             w.WriteNumber("floorMedianMs", Math.Round(floor, 3));
             w.WriteNumber("uiMs", Math.Round(ui, 3));
             w.WriteNumber("gameOverFloor", Math.Round(game / floor, 3));

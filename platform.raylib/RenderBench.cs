@@ -6,7 +6,7 @@ namespace Hayrunner.Platform.Raylib;
 
 /// <summary>
 /// Measures the window's drawing side by side in one run: the game's frame, a bare replay of the
-/// same draw list, and the floor (the same window doing nothing but clear and swap), interleaved
+/// same draw list, the frame without any 3D object, and the floor (the same window doing nothing but clear and swap), interleaved
 /// round by round so that load from elsewhere on the machine falls on all of them alike.
 /// </summary>
 public static partial class RenderBench
@@ -63,11 +63,13 @@ public static partial class RenderBench
                 game = new double[rounds],
                 replay = new double[rounds],
                 scene = new double[rounds],
+                bare = new double[rounds],
                 floor = new double[rounds],
                 gameCpu = new double[rounds],
                 gameMainThreadCpu = new double[rounds],
                 replayCpu = new double[rounds],
                 sceneCpu = new double[rounds],
+                bareCpu = new double[rounds],
                 floorCpu = new double[rounds],
             };
             var tally = new MeshTally();
@@ -101,6 +103,12 @@ public static partial class RenderBench
 
                 cpu = CpuMs();
                 t = Stopwatch.GetTimestamp();
+                session.Draw(w, h, replay: true, withScene: true, withUi: true, withObjects: false);
+                r.bare[done] = WindowSession.Elapsed(t);
+                r.bareCpu[done] = CpuMs() - cpu;
+
+                cpu = CpuMs();
+                t = Stopwatch.GetTimestamp();
                 session.DrawFloor();
                 r.floor[done] = WindowSession.Elapsed(t);
                 r.floorCpu[done] = CpuMs() - cpu;
@@ -110,11 +118,13 @@ public static partial class RenderBench
                 Array.Resize(ref r.game, done);
                 Array.Resize(ref r.replay, done);
                 Array.Resize(ref r.scene, done);
+                Array.Resize(ref r.bare, done);
                 Array.Resize(ref r.floor, done);
                 Array.Resize(ref r.gameCpu, done);
                 Array.Resize(ref r.gameMainThreadCpu, done);
                 Array.Resize(ref r.replayCpu, done);
                 Array.Resize(ref r.sceneCpu, done);
+                Array.Resize(ref r.bareCpu, done);
                 Array.Resize(ref r.floorCpu, done);
             }
             session.Tally = null;

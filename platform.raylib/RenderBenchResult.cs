@@ -13,13 +13,16 @@ public sealed class RenderBenchResult
     /// <summary>Simulated seconds when the rounds began, and how many rounds the game was still in a run.</summary>
     public double startSeconds;
     public int roundsInRun;
-    /// <summary>Milliseconds per round: the whole game frame, the bare replay, the replay without UI, the floor.</summary>
-    public double[] game = [], replay = [], scene = [], floor = [];
+    /// <summary>
+    /// Milliseconds per round: the whole game frame, the bare replay, the replay without UI, the
+    /// frame without a 3D object (the view's clear and stretch, and the UI), the floor.
+    /// </summary>
+    public double[] game = [], replay = [], scene = [], bare = [], floor = [];
     /// <summary>
     /// The same frames' CPU time over every thread of the process, the software rasteriser's
     /// included, in ms: the work itself, which other load on the machine delays but does not add to.
     /// </summary>
-    public double[] gameCpu = [], replayCpu = [], sceneCpu = [], floorCpu = [];
+    public double[] gameCpu = [], replayCpu = [], sceneCpu = [], bareCpu = [], floorCpu = [];
     /// <summary>The game frames' CPU time on the main thread alone (update, drawing calls, the driver's vertex work), in ms.</summary>
     public double[] gameMainThreadCpu = [];
     /// <summary>The 3D objects and draw calls of the last frame, and outlined texts drawn anew over all rounds.</summary>

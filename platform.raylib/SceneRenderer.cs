@@ -28,7 +28,7 @@ internal sealed unsafe partial class SceneRenderer
 
     readonly World world;
     readonly TextureCache textures;
-    readonly LitProgram plain, textured, unlitPlain;
+    readonly LitProgram plain, textured, unlitPlain, unlitTextured;
     readonly bool shaderValid;
     readonly List<EngineMesh> uploaded = new(256);
     DrawItem[] items = new DrawItem[256];
@@ -64,7 +64,12 @@ internal sealed unsafe partial class SceneRenderer
         plain = new LitProgram(textured: false, fogged: true);
         textured = new LitProgram(textured: true, fogged: true);
         unlitPlain = new LitProgram(textured: false, fogged: false);
-        shaderValid = plain.Valid && textured.Valid && unlitPlain.Valid;
+        // Unlit textured objects (the splash cards) never take the fog either. Without it their
+        // program also reads the same two inputs as raylib's own, which the widgets are drawn with:
+        // a software rasteriser then builds its triangle set-up code once for both, not once each
+        // (about 5 ms of the first frame's).
+        unlitTextured = new LitProgram(textured: true, fogged: false);
+        shaderValid = plain.Valid && textured.Valid && unlitPlain.Valid && unlitTextured.Valid;
         if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
     }
 
@@ -238,7 +243,7 @@ internal sealed unsafe partial class SceneRenderer
             int end = start + 1;
             while (end < stop && items[end].SameBatch(first)) end++;
 
-            UseProgram(first.textured ? textured : first.unlit ? unlitPlain : plain);
+            UseProgram(first.textured ? (first.unlit ? unlitTextured : textured) : first.unlit ? unlitPlain : plain);
             if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
             // An opaque colour blends to itself, so opaque untextured objects skip blending,
             // which spares a software rasteriser reading back every pixel they cover.
@@ -372,5 +377,6 @@ internal sealed unsafe partial class SceneRenderer
         plain.Unload();
         textured.Unload();
         unlitPlain.Unload();
+        unlitTextured.Unload();
     }
 }

@@ -48,8 +48,8 @@ internal sealed class SceneView
         return Math.Clamp(MathF.Sqrt(SoftwarePixelBudget / ((float)width * height)), MinScale, MaxScale);
     }
 
-    /// <summary>Clears to the sky and draws the 3D view into the window, scaled as chosen.</summary>
-    public void Draw(SceneRenderer scene, Color sky, int width, int height, bool replay)
+    /// <summary>Clears to the sky and draws the 3D view into the window, scaled as chosen (with no scene, only the clear and the stretch).</summary>
+    public void Draw(SceneRenderer? scene, Color sky, int width, int height, bool replay)
     {
         float scale = ScaleFor(width, height);
         int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
@@ -57,13 +57,13 @@ internal sealed class SceneView
         {
             LastScale = 1f;
             RL.ClearBackground(sky);
-            scene.Draw(width, height, replay);
+            scene?.Draw(width, height, replay);
             return;
         }
         LastScale = scale;
         RL.BeginTextureMode(target);
             RL.ClearBackground(sky);
-            scene.Draw(width, height, replay);
+            scene?.Draw(width, height, replay);
         RL.EndTextureMode();
 
         // The stretched image covers the whole window, so it replaces the window's clear; blending

@@ -10,10 +10,17 @@ namespace Hayrunner.Platform.Raylib;
 /// <summary>
 /// The font of the UI: a TrueType font of the system loaded large and drawn scaled down with
 /// filtering, or raylib's own font when none is found. Text is handed over as cached UTF-8 bytes.
-/// The first frame already shows text, so the glyphs are rasterised on a worker thread from the
-/// moment the font is made, which the window does before it opens: the work runs while the window
-/// opens. The atlas goes to the GPU on the main thread when ready (<see cref="Poll"/>, once a
-/// frame), or, when text is drawn first, at once (waiting for the worker if need be).
+/// The glyphs are rasterised on a worker thread from the moment the font is made, which the window
+/// does before it opens: the work runs while the window opens (on a single core it waits for the
+/// first frame instead, which it would only hold back). The atlas goes to the GPU on the main thread
+/// when ready (<see cref="Poll"/>, once a frame), or, when text is drawn first, at once (waiting for
+/// the worker if need be).
+/// <para>
+/// The first frame draws with a small font of its own: the same glyphs at the same size, but only
+/// the letters of the first scene's texts (<see cref="PrepareFirstFrame"/>), so it waits neither for
+/// the whole set nor for its atlas's upload (about 7 ms of a software renderer). A text with a letter
+/// that font lacks takes the whole one. From the second frame on every text takes the whole one.
+/// </para>
 /// </summary>
 internal sealed unsafe class UiFont
 {
@@ -37,6 +44,12 @@ internal sealed unsafe class UiFont
     readonly string? path;
     Deferred<Raster>? raster;
     Font font;
+
+    // the first frame's own font: its letters, its raster until uploaded, then the font itself
+    HashSet<int>? firstLetters;
+    Raster? firstRaster;
+    Font first;
+    bool firstFrameOver;
 
     public bool Owned { get; private set; }
     public string Source { get; private set; }
@@ -65,24 +78,65 @@ internal sealed unsafe class UiFont
             return;
         }
         var file = path;
-        raster = new Deferred<Raster>(() => Rasterise(file) ?? Failed);
-        raster.StartOnOwnThread("font glyphs");
+        raster = new Deferred<Raster>(() => Rasterise(file, Codepoints()) ?? Failed);
+        // held back otherwise, until the first frame shows
+        if (Environment.ProcessorCount > 1) raster.StartOnOwnThread("font glyphs");
     }
 
-    /// <summary>Uploads the font once the worker is done; does not wait for it.</summary>
+    /// <summary>
+    /// Rasterises, on the calling thread, the first frame's font: the letters of the given texts
+    /// that the whole set has. Touches no graphics. Without it the first frame waits for the whole set.
+    /// </summary>
+    public void PrepareFirstFrame(string texts)
+    {
+        if (path == null) return;
+        var all = Codepoints();
+        var wanted = new HashSet<int>();
+        foreach (var rune in texts.EnumerateRunes())
+            if (Array.IndexOf(all, rune.Value) >= 0) wanted.Add(rune.Value);
+        if (wanted.Count == 0) return;
+        var codepoints = new int[wanted.Count];
+        wanted.CopyTo(codepoints);
+        Array.Sort(codepoints);
+        if (Rasterise(path, codepoints) is not { } r) return;
+        if (r.atlas.Data == null) { Free(r); return; }
+        firstRaster = r;
+        firstLetters = wanted;
+    }
+
+    /// <summary>Uploads the font once the worker is done; does not wait for it. Not during the first frame, which has its own.</summary>
     public void Poll()
     {
+        if (!firstFrameOver && firstLetters != null) return;
         if (raster is { IsDone: true }) Finish();
+    }
+
+    /// <summary>The first frame has been shown: from now on every text takes the whole font, and the first frame's is freed.</summary>
+    public void EndFirstFrame()
+    {
+        if (firstFrameOver) return;
+        firstFrameOver = true;
+        firstLetters = null;
+        if (firstRaster is { } r) Free(r);
+        firstRaster = null;
+        if (first.Texture.Id != 0) RL.UnloadFont(first);
+        first = default;
+    }
+
+    static void Free(Raster r)
+    {
+        if (r.atlas.Data != null) RL.UnloadImage(r.atlas);
+        RL.UnloadFontData((GlyphInfo*)r.glyphs, r.count);
+        RL.MemFree((void*)r.recs);
     }
 
     static readonly Raster Failed = new(null, null, 0, default);
 
-    static Raster? Rasterise(string file)
+    static Raster? Rasterise(string file, int[] codepoints)
     {
         byte[] data;
         try { data = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var codepoints = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = codepoints)
@@ -109,17 +163,29 @@ internal sealed unsafe class UiFont
             log.Line($"ui: could not load the font {path}; using raylib's default font");
             return;
         }
+        if (Upload(r) is not { } made)
+        {
+            log.Line($"ui: could not load the font {path}; using raylib's default font");
+            return;
+        }
+        font = made;
+        Owned = true;
+        Source = path!;
+    }
+
+    /// <summary>The raster as a font on the GPU, its atlas's CPU copy freed; null (and all of it freed) when the upload fails.</summary>
+    static Font? Upload(Raster r)
+    {
         var texture = RL.LoadTextureFromImage(r.atlas);
         RL.UnloadImage(r.atlas);
         if (texture.Id == 0)
         {
             RL.UnloadFontData((GlyphInfo*)r.glyphs, r.count);
             RL.MemFree((void*)r.recs);
-            log.Line($"ui: could not load the font {path}; using raylib's default font");
-            return;
+            return null;
         }
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font = new Font
+        return new Font
         {
             BaseSize = LoadSize,
             GlyphCount = r.count,
@@ -128,8 +194,33 @@ internal sealed unsafe class UiFont
             Recs = (Rectangle*)r.recs,
             Glyphs = (GlyphInfo*)r.glyphs,
         };
-        Owned = true;
-        Source = path!;
+    }
+
+    /// <summary>The font for this text: the first frame's own when it has every letter, else the whole one.</summary>
+    Font FontFor(byte[] utf8)
+    {
+        if (firstLetters == null || !Covers(firstLetters, utf8)) return Font;
+        if (firstRaster is { } r)
+        {
+            firstRaster = null;
+            if (Upload(r) is { } made) first = made;
+            else firstLetters = null;
+        }
+        return first.Texture.Id != 0 ? first : Font;
+    }
+
+    /// <summary>Whether every letter of the NUL-terminated UTF-8 text is among the letters.</summary>
+    static bool Covers(HashSet<int> letters, byte[] utf8)
+    {
+        int end = Array.IndexOf(utf8, (byte)0);
+        var rest = utf8.AsSpan(0, end < 0 ? utf8.Length : end);
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf8(rest, out var rune, out int used) != System.Buffers.OperationStatus.Done) return false;
+            if (!letters.Contains(rune.Value)) return false;
+            rest = rest[used..];
+        }
+        return true;
     }
 
     static string? FindFontFile()
@@ -176,18 +267,19 @@ internal sealed unsafe class UiFont
 
     public Vector2 Measure(byte[] utf8, float size)
     {
-        var f = Font;
+        var f = FontFor(utf8);
         fixed (byte* p = utf8) return RL.MeasureTextEx(f, (sbyte*)p, size, Spacing(size));
     }
 
     public void Draw(byte[] utf8, Vector2 topLeft, float size, Color colour)
     {
-        var f = Font;
+        var f = FontFor(utf8);
         fixed (byte* p = utf8) RL.DrawTextEx(f, (sbyte*)p, topLeft, size, Spacing(size), colour);
     }
 
     public void Unload()
     {
+        EndFirstFrame();
         if (raster != null) Finish();
         if (Owned) RL.UnloadFont(font);
         Owned = false;

@@ -69,9 +69,27 @@ internal sealed class WindowSession
             var recorder = new RunRecorder(world, report, options);
             install(world, report, options);
             world.BuildScene(firstScene);
+            font.PrepareFirstFrame(TextsOf(world.Ui.Widgets));
             recorder.Start();
             return new Prepared(audio, world, report, script, recorder, font, clicks);
         }, "world preparation");
+    }
+
+    /// <summary>The texts of the widgets that show, run together: the letters the first frame is likely to draw.</summary>
+    static string TextsOf(IReadOnlyList<Platform.Ui.Widget> widgets)
+    {
+        var all = new System.Text.StringBuilder();
+        foreach (var w in widgets)
+        {
+            if (!w.Visible) continue;
+            switch (w)
+            {
+                case Platform.Ui.Label l: all.Append(l.TextChars); break;
+                case Platform.Ui.Button b: all.Append(b.text); break;
+                case Platform.Ui.Toggle t: all.Append(t.text); break;
+            }
+        }
+        return all.ToString();
     }
 
     public WindowSession(RunOptions options, Prepared prepared)
@@ -171,6 +189,7 @@ internal sealed class WindowSession
         {
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
+            font.EndFirstFrame();
             ui.BakeText = true;
         }
         world.EndFrame();
@@ -182,13 +201,15 @@ internal sealed class WindowSession
     /// <summary>
     /// Draws the current state and swaps. A replay draws last frame's 3D draw list again as it is
     /// (no gathering, culling or sorting), to tell the cost of drawing from the cost of deciding what to draw.
+    /// Without its objects the 3D view still clears (and at a reduced scale still stretches its
+    /// image over the window): what a frame costs whatever the road holds.
     /// </summary>
-    internal void Draw(int width, int height, bool replay, bool withScene, bool withUi)
+    internal void Draw(int width, int height, bool replay, bool withScene, bool withUi, bool withObjects = true)
     {
         if (withUi) ui.Prepare(width, height);
         RL.BeginDrawing();
             var sky = Colours.ToColor(world.Render.sky);
-            if (withScene) view.Draw(scene, sky, width, height, replay);
+            if (withScene) view.Draw(withObjects ? scene : null, sky, width, height, replay);
             else RL.ClearBackground(sky);
             if (withUi) ui.Draw(width, height);
         RL.EndDrawing();

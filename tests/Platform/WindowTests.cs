@@ -92,6 +92,41 @@ public sealed class WindowTests : IDisposable
         Assert.True(score.even > score.odd / 4 && score.even > 20, $"the score's edges: {score.even} inside blocks, {score.odd} between");
     }
 
+    /// <summary>
+    /// The first frame draws its text with a font of its own (the first scene's letters only); the
+    /// skip hint under the card must come out as it does from the second frame on, with the whole font.
+    /// </summary>
+    [WindowFact]
+    public void TheFirstFramesSkipHintLooksAsTheSecondFramesDoes()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
+        ImageResult Frame(int n)
+        {
+            var shot = Path.Combine(folder, $"frame{n}.png");
+            var r = RunGame("--screenshot", shot, "--frames", n.ToString(), "--dt", "0.0166667");
+            Assert.True(r.exitCode == 0, $"frame {n}: exit code {r.exitCode}; stderr:\n{r.stderr}");
+            return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        }
+        var first = Frame(1);
+        var second = Frame(2);
+
+        // the hint's line at the bottom of the 1280 × 720 window, over the card (still black: it fades in)
+        int bright = 0, apart = 0, most = 0;
+        for (int y = 660; y < 715; y++)
+            for (int x = 430; x < 850; x++)
+            {
+                int i = (y * first.Width + x) * 4;
+                if (first.Data[i] > 100) bright++;
+                int d = 0;
+                for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(first.Data[i + c] - second.Data[i + c]));
+                most = Math.Max(most, d);
+                if (d > 48) apart++;
+            }
+        Assert.True(bright > 1000, $"only {bright} bright pixels where the hint's letters stand on frame 1");
+        // the letters are the same glyphs, sampled from another atlas: edges may differ by a few shades
+        Assert.True(apart == 0, $"{apart} pixels of the hint differ between frames 1 and 2 by more than 48 (most {most})");
+    }
+
     [WindowFact]
     public void AScreenshotThatCannotBeWrittenCostsOneLineAndExitCodeOne()
     {
