@@ -56,6 +56,9 @@ internal sealed unsafe partial class SceneRenderer
     public int SeeThroughLastFrame { get; private set; }
     /// <summary>Vertices sent through the vertex shader last frame (indexed ones counted once per index).</summary>
     public int VerticesLastFrame { get; private set; }
+    /// <summary>When set, the game's frames (not replays) add what they draw to it, by mesh.</summary>
+    public MeshTally? tally;
+    bool tallying;
 
     public SceneRenderer(World world, TextureCache textures)
     {
@@ -162,6 +165,8 @@ internal sealed unsafe partial class SceneRenderer
         DrawCallsLastFrame = 0;
         VerticesLastFrame = 0;
         OutlinedLastFrame = SeeThroughLastFrame = 0;
+        tallying = tally != null && !replay;
+        if (tallying) tally!.frames++;
         if (itemCount == 0) return;
         Submit();
     }
@@ -289,12 +294,12 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         program!.Outline(colour);
-        for (int i = start; i < stop; i++) DrawInstances(items[i], i, 1);
+        for (int i = start; i < stop; i++) DrawInstances(items[i], i, 1, outline: true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
     }
 
-    void DrawInstances(in DrawItem item, int first, int count)
+    void DrawInstances(in DrawItem item, int first, int count, bool outline = false)
     {
         var mesh = item.data.mesh;
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -311,6 +316,7 @@ internal sealed unsafe partial class SceneRenderer
         else Rlgl.DrawVertexArrayInstanced(0, vertices, count);
         DrawCallsLastFrame++;
         VerticesLastFrame += vertices * count;
+        if (tallying) tally!.Add(item.meshId, item.data.name, vertices * count, outline);
     }
 
     /// <summary>Vertices an item sends through the vertex shader (indexed ones counted once per index).</summary>
@@ -361,11 +367,19 @@ internal sealed unsafe partial class SceneRenderer
 
     void SortForDrawing() => items.AsSpan(0, itemCount).Sort(drawOrder);
 
+    /// <summary>Uploads the mesh and its far versions with it, so that none waits for its first showing.</summary>
     DeviceMesh Upload(EngineMesh m)
     {
         var data = DeviceMesh.Upload(m, world.Log);
         m.deviceData = data; // an invalid one too, so it is not tried again every frame
         uploaded.Add(m);
+        for (var far = m.Far; far != null; far = far.Far)
+        {
+            if (far.deviceData != null) continue;
+            // a far version of a mesh drawn in chunks is cut on the same grid, chunk for chunk
+            far.deviceData = DeviceMesh.Upload(far, world.Log, data.chunks != null ? data : null);
+            uploaded.Add(far);
+        }
         return data;
     }
 

@@ -100,6 +100,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
+        world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
         FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
@@ -154,6 +155,8 @@ internal sealed class WindowSession
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
     internal int Outlined => scene.OutlinedLastFrame;
+    /// <summary>Starts adding up what the game's frames draw, by mesh (null stops it).</summary>
+    internal MeshTally? Tally { get => scene.tally; set => scene.tally = value; }
     internal int SeeThrough => scene.SeeThroughLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
 

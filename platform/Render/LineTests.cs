@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Hayrunner.Platform.Render;
 
@@ -56,13 +57,16 @@ static class LineTests
     /// <summary>
     /// For each line from <paramref name="a"/> to <c>ends[i]</c> whose bit i is set in
     /// <paramref name="lines"/>: whether it crosses a piece of the mesh grown by <paramref name="grow"/>
-    /// (bit i of the answer), as <see cref="CrossesParts"/> says for it alone; <paramref name="bundle"/>
-    /// holds those lines (or more). The tree is walked once,
-    /// with the bundle's cone passing over the boxes none of the lines can reach; only at the leaves
-    /// are the lines taken one by one.
+    /// (bit i of the answer), and whether it crosses one as it is (bit i of <paramref name="bare"/>),
+    /// as <see cref="CrossesParts"/> says for it alone with that growth and with none;
+    /// <paramref name="bundle"/> holds those lines (or more). The tree is walked once for both, with
+    /// the bundle's cone passing over the boxes none of the lines can reach; only at the leaves are
+    /// the lines taken one by one. A piece crossed as it is is crossed grown as well, so a line is
+    /// done with at the first piece it crosses as it is.
     /// </summary>
-    public static ulong CrossesPartsAll(Mesh mesh, Vector3 a, ReadOnlySpan<Vector3> ends, ulong lines, float grow, ref LineBundle bundle)
+    public static ulong CrossesPartsAll(Mesh mesh, Vector3 a, ReadOnlySpan<Vector3> ends, ulong lines, float grow, ref LineBundle bundle, out ulong bare)
     {
+        bare = 0;
         var g = new Vector3(grow);
         var loose = g + new Vector3(CullSlack);
         if (!bundle.BoxMayMeet(mesh.boundsMin - loose, mesh.boundsMax + loose)) return 0;
@@ -70,20 +74,26 @@ static class LineTests
         // boxes are tested without the reciprocal, and so exactly, and a line grazing a piece's edge
         // keeps the answer it has alone.
         bool single = (mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0;
-        ulong hit = 0;
+        ulong hit = 0, hitBare = 0;
         for (ulong left = lines; left != 0; left &= left - 1)
         {
             int i = BitOperations.TrailingZeroCount(left);
             if (!single && !Along(ends[i] - a)) continue;
-            if (CrossesParts(mesh, a, ends[i], grow)) hit |= 1UL << i;
+            if (CrossesParts(mesh, a, ends[i], grow))
+            {
+                hit |= 1UL << i;
+                if (grow == 0f || CrossesParts(mesh, a, ends[i], 0f)) hitBare |= 1UL << i;
+            }
             lines &= ~(1UL << i);
         }
-        if (lines == 0) return hit;
+        if (lines == 0) { bare = hitBare; return hit; }
 
-        bundle.MakeCone(ends);
         var tree = mesh.Tree;
+        // a tree of one leaf has nothing for the cone to pass over
+        if (tree.nodeCount[0] == 0) bundle.MakeCone(ends);
         var parts = tree.parts;
-        ulong searching = lines, found = 0;
+        // a line leaves the search once it crosses a piece as it is; one crossed only grown stays
+        ulong searching = lines, found = 0, foundBare = 0;
         // only lines taken the quick way are left
         Span<Vector3> inv = stackalloc Vector3[ends.Length];
         for (ulong left = lines; left != 0; left &= left - 1)
@@ -124,13 +134,25 @@ static class LineTests
                 var room = part.plain ? plainRoom : turnedRoom;
                 var pl = tree.partMin[k] - room;
                 var ph = tree.partMax[k] + room;
+                // a turned part's frame: the start is taken into it once for all the lines
+                bool into = false;
+                var start = a;
                 for (ulong left = reaching; left != 0; left &= left - 1)
                 {
                     int i = BitOperations.TrailingZeroCount(left);
                     if (!MayCross(a, inv[i], pl, ph)) continue;
                     var b = ends[i];
-                    if (!CrossesPart(part, a, b, b - a, g)) continue;
+                    Vector3 along;
+                    if (part.plain) along = b - a;
+                    else
+                    {
+                        if (!into) { start = Vector3.Transform(a, part.toPart); into = true; }
+                        along = Vector3.Transform(b, part.toPart) - start;
+                    }
+                    if (!Crosses(start, along, part.min - g, part.max + g)) continue;
                     found |= 1UL << i;
+                    if (grow != 0f && !Crosses(start, along, part.min, part.max)) continue;
+                    foundBare |= 1UL << i;
                     searching &= ~(1UL << i);
                     reaching &= ~(1UL << i);
                 }
@@ -141,8 +163,11 @@ static class LineTests
         for (ulong left = found; left != 0; left &= left - 1)
         {
             int i = BitOperations.TrailingZeroCount(left);
-            if (!Crosses(a, ends[i] - a, mesh.boundsMin - g, mesh.boundsMax + g)) found &= ~(1UL << i);
+            var d = ends[i] - a;
+            if (!Crosses(a, d, mesh.boundsMin - g, mesh.boundsMax + g)) { found &= ~(1UL << i); foundBare &= ~(1UL << i); }
+            else if ((foundBare & (1UL << i)) != 0 && grow != 0f && !Crosses(a, d, mesh.boundsMin, mesh.boundsMax)) foundBare &= ~(1UL << i);
         }
+        bare = foundBare | hitBare;
         return found | hit;
     }
 
@@ -202,35 +227,57 @@ static class LineTests
     }
 
     /// <summary>The slab test on all three axes at once, with the line's reciprocal direction: for culling only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool MayCross(Vector3 a, Vector3 inv, Vector3 min, Vector3 max)
     {
-        var u0 = (min - a) * inv;
-        var u1 = (max - a) * inv;
-        var lo = Vector3.Min(u0, u1);
-        var hi = Vector3.Max(u0, u1);
-        return MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f)) <= MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, 1f));
+        var u0 = ((min - a) * inv).AsVector128();
+        var u1 = ((max - a) * inv).AsVector128();
+        // the fourth lane holds the segment's own stretch, 0 to 1
+        var lo = Vector128.ConditionalSelect(LastLane, Vector128<float>.Zero, Vector128.MinNative(u0, u1));
+        var hi = Vector128.ConditionalSelect(LastLane, Vector128<float>.One, Vector128.MaxNative(u0, u1));
+        return !Separated(lo, hi);
+    }
+
+    /// <summary>Whether the largest of the starts lies past the smallest of the ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Separated(Vector128<float> enter, Vector128<float> leave)
+    {
+        enter = Vector128.MaxNative(enter, Vector128.Shuffle(enter, Vector128.Create(1, 0, 3, 2)));
+        enter = Vector128.MaxNative(enter, Vector128.Shuffle(enter, Vector128.Create(2, 3, 0, 1)));
+        leave = Vector128.MinNative(leave, Vector128.Shuffle(leave, Vector128.Create(1, 0, 3, 2)));
+        leave = Vector128.MinNative(leave, Vector128.Shuffle(leave, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.GreaterThanAny(enter, leave);
     }
 
     /// <summary>Whether the segment from a along d (to a + d) passes through the box (slab test).</summary>
+    /// <remarks>
+    /// All three axes at once: each axis' stretch is worked out with the same subtraction and division
+    /// as one axis at a time would, so the answer is the same; an axis the segment hardly moves along
+    /// only asks whether a lies between the box's sides on it.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Crosses(Vector3 a, Vector3 d, Vector3 min, Vector3 max)
     {
-        float t0 = 0f, t1 = 1f;
-        return Slab(a.X, d.X, min.X, max.X, ref t0, ref t1)
-            && Slab(a.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
-            && Slab(a.Z, d.Z, min.Z, max.Z, ref t0, ref t1);
+        var va = a.AsVector128();
+        var vd = d.AsVector128();
+        var lo = min.AsVector128();
+        var hi = max.AsVector128();
+        var flat = Vector128.LessThan(Vector128.Abs(vd), Vector128.Create(1e-9f));
+        var u0 = (lo - va) / vd;
+        var u1 = (hi - va) / vd;
+        // the stretch on each axis; a flat axis, or one that cannot be worked out, does not narrow it,
+        // and the fourth lane holds the segment's own stretch, 0 to 1
+        var free = flat | ~Vector128.Equals(u0, u0) | ~Vector128.Equals(u1, u1);
+        var enter = Vector128.ConditionalSelect(free, Vector128.Create(float.NegativeInfinity), Vector128.MinNative(u0, u1));
+        var leave = Vector128.ConditionalSelect(free, Vector128.Create(float.PositiveInfinity), Vector128.MaxNative(u0, u1));
+        enter = Vector128.ConditionalSelect(LastLane, Vector128<float>.Zero, enter);
+        leave = Vector128.ConditionalSelect(LastLane, Vector128<float>.One, leave);
+        // on a flat axis, a must lie between the sides
+        var outside = flat & (Vector128.LessThan(va, lo) | Vector128.GreaterThan(va, hi)) & ~LastLane;
+        return outside.AsInt32() == Vector128<int>.Zero && !Separated(enter, leave);
     }
 
-    /// <summary>Narrows the segment's stretch [t0, t1] to the part between lo and hi on one axis; false once nothing is left.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Slab(float s, float v, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(v) < 1e-9f) return !(s < lo || s > hi);
-        float u0 = (lo - s) / v, u1 = (hi - s) / v;
-        if (u0 > u1) (u0, u1) = (u1, u0);
-        if (u0 > t0) t0 = u0;
-        if (u1 < t1) t1 = u1;
-        return !(t0 > t1);
-    }
+    static readonly Vector128<float> LastLane = Vector128.Create(0, 0, 0, -1).AsSingle();
 
     public static float SegmentDistanceSquared(Vector3 a, Vector3 b, Vector3 p)
     {

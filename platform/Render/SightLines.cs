@@ -198,12 +198,8 @@ public sealed partial class SightLines
                 var mesh = c.renderer.mesh;
                 var bundle = new LineBundle(c.eye, endsMin, endsMax, near);
                 ulong grown = 0, blocked;
-                if (c.renderer.neverFades) blocked = LineTests.CrossesPartsAll(mesh, c.eye, local, near, 0f, ref bundle);
-                else
-                {
-                    grown = LineTests.CrossesPartsAll(mesh, c.eye, local, near, margin / c.scale, ref bundle);
-                    blocked = margin > 0f && grown != 0 ? LineTests.CrossesPartsAll(mesh, c.eye, local, grown, 0f, ref bundle) : grown;
-                }
+                if (c.renderer.neverFades) LineTests.CrossesPartsAll(mesh, c.eye, local, near, 0f, ref bundle, out blocked);
+                else grown = LineTests.CrossesPartsAll(mesh, c.eye, local, near, margin / c.scale, ref bundle, out blocked);
                 if ((grown | blocked) != 0) touched[touchedCount++] = new Touched { candidate = k, crossed = grown, blocked = blocked };
             }
         }
