@@ -14,7 +14,8 @@ usage: Hayrunner.Bench [options]
                    long before patch ordinal 20: on one core the background compiles still due
                    would otherwise fall among the measured frames
   --breakdown      after the table, the measured frames by what happened in them (patch laid,
-                   coin taken, run ending or starting, collection, method compiled)
+                   coin taken, run ending or starting, collection, method compiled); with --render,
+                   the triangles a frame drew by model
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON

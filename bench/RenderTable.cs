@@ -46,6 +46,7 @@ public static class RenderTable
         Console.WriteLine($"UI (replay − replay without it): {ui:0.00} ms, {100 * ui / game:0.0}% of the game's frame");
         Console.WriteLine($"outlined through what hides them: {r.roundsWithOutlines} rounds (at most {r.mostOutlined} objects); see-through: {r.roundsWithSeeThrough} rounds (at most {r.mostSeeThrough})");
         Console.WriteLine($"3D: {r.objects} objects, {r.vertices} vertices in {r.drawCalls} draw calls; outlined texts drawn anew over the rounds: {r.rebakes}");
+        if (o.breakdown) PrintByMesh(r);
 
         if (o.jsonPath != null && !JsonReport.Write(o.jsonPath, w =>
         {
@@ -75,6 +76,20 @@ public static class RenderTable
         }))
             return 1;
         return 0;
+    }
+
+    /// <summary>The triangles a game frame sent, on average over the rounds, by model: where the frame's cost lies.</summary>
+    static void PrintByMesh(RenderBenchResult r)
+    {
+        double total = 0;
+        foreach (var m in r.byMesh) total += m.triangles + m.outlineTriangles;
+        Console.WriteLine($"triangles a frame by model (mean over the rounds, {total:0} in all; outline = drawn again as the outline):");
+        foreach (var (name, triangles, outline) in r.byMesh)
+        {
+            if (triangles + outline < 0.5) continue;
+            string extra = outline >= 0.5 ? $"  (+{outline:0} outline)" : "";
+            Console.WriteLine($"  {name,-24} {triangles + outline,8:0} {100 * (triangles + outline) / total,6:0.0}%{extra}");
+        }
     }
 
     static double P99(double[] v)

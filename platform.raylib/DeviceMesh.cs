@@ -9,19 +9,29 @@ namespace Hayrunner.Platform.Raylib;
 internal sealed unsafe class DeviceMesh
 {
     public Raylib_cs.Mesh mesh;
+    public string name = "";
     public bool valid;
     public Vector3 centre;
+    /// <summary>The bounds it was placed and cut by.</summary>
+    public Vector3 min, max;
     public float radius;
     /// <summary>
     /// A large mesh's triangles in pieces that lie together, each culled on its own; null for a
     /// mesh drawn whole. Their index ranges follow each other in the order given.
     /// </summary>
     public MeshChunk[]? chunks;
+    /// <summary>For the far version of a mesh drawn in chunks: its chunk for each cell of the grid, −1 where it has none.</summary>
+    public int[]? chunkOfCell;
+    public int meshId;
 
-    /// <summary>Uploads the mesh; an invalid result (no GPU copy) when the mesh is malformed.</summary>
-    public static DeviceMesh Upload(EngineMesh m, Log log)
+    /// <summary>
+    /// Uploads the mesh; an invalid result (no GPU copy) when the mesh is malformed. Given
+    /// <paramref name="cutLike"/>, a mesh drawn in chunks, the mesh is that one's far version and is
+    /// cut into chunks on the same grid.
+    /// </summary>
+    public static DeviceMesh Upload(EngineMesh m, Log log, DeviceMesh? cutLike = null)
     {
-        var data = new DeviceMesh();
+        var data = new DeviceMesh { name = m.name, meshId = m.id };
         int n = m.VertexCount;
         if (n == 0 || m.positions.Length != n * 3) return data;
         foreach (var index in m.indices)
@@ -40,6 +50,8 @@ internal sealed unsafe class DeviceMesh
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
+        if (cutLike?.chunks != null) (min, max) = (cutLike.min, cutLike.max);
+        data.min = min; data.max = max;
         data.centre = (min + max) * 0.5f;
         data.radius = MathF.Max((max - min).Length() * 0.5f, 0.001f);
 
@@ -62,7 +74,13 @@ internal sealed unsafe class DeviceMesh
         FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
         if (m.indices.Length > 0)
         {
-            var indices = MeshChunk.Split(m, min, max, out data.chunks);
+            var indices = MeshChunk.Split(m, min, max, out data.chunks, always: cutLike?.chunks != null);
+            if (cutLike?.chunks != null && data.chunks != null)
+            {
+                data.chunkOfCell = new int[MeshChunk.Cells(min, max)];
+                Array.Fill(data.chunkOfCell, -1);
+                for (int k = 0; k < data.chunks.Length; k++) data.chunkOfCell[data.chunks[k].cell] = k;
+            }
             mesh.Indices = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
             for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         }

@@ -33,18 +33,30 @@ internal readonly struct MeshChunk
     public readonly int firstIndex, indexCount;
     /// <summary>The column the chunk belongs to: a run of chunks to draw in one call never crosses columns.</summary>
     public readonly int column;
+    /// <summary>Its place in the grid of columns and slabs laid over the bounds it was cut by.</summary>
+    public readonly int cell;
 
-    MeshChunk(Vector3 min, Vector3 max, int firstIndex, int indexCount, int column)
+    MeshChunk(Vector3 min, Vector3 max, int firstIndex, int indexCount, int column, int cell)
     {
-        this.min = min; this.max = max; this.firstIndex = firstIndex; this.indexCount = indexCount; this.column = column;
+        this.min = min; this.max = max; this.firstIndex = firstIndex; this.indexCount = indexCount; this.column = column; this.cell = cell;
+    }
+
+    /// <summary>Cells in the grid laid over bounds of this size (what <see cref="Split"/> cuts by).</summary>
+    public static int Cells(Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        float length = size.Z >= size.X ? size.Z : size.X;
+        return Columns * Math.Max(1, (int)MathF.Ceiling(length / SlabLength));
     }
 
     /// <summary>
     /// The mesh's indices, its triangles reordered by chunk when the mesh is large enough to be
     /// worth culling in pieces (and <paramref name="chunks"/> set), or as they are (and null).
     /// Each triangle keeps its corners in their order, so its winding and so its facing stay.
+    /// <paramref name="always"/> cuts the mesh however small: a large mesh's far version is cut by
+    /// the large mesh's bounds, so that each of its chunks stands for the same place.
     /// </summary>
-    public static ushort[] Split(EngineMesh m, Vector3 min, Vector3 max, out MeshChunk[]? chunks)
+    public static ushort[] Split(EngineMesh m, Vector3 min, Vector3 max, out MeshChunk[]? chunks, bool always = false)
     {
         chunks = null;
         var indices = m.indices;
@@ -52,7 +64,7 @@ internal readonly struct MeshChunk
         // along the longer of the two ground axes
         bool alongZ = size.Z >= size.X;
         float length = alongZ ? size.Z : size.X, across = alongZ ? size.X : size.Z;
-        if (indices.Length < MinIndices || length < MinLength || indices.Length % 3 != 0) return indices;
+        if (indices.Length % 3 != 0 || (!always && (indices.Length < MinIndices || length < MinLength))) return indices;
 
         int slabs = Math.Max(1, (int)MathF.Ceiling(length / SlabLength));
         int cells = Columns * slabs, triangles = indices.Length / 3;
@@ -90,7 +102,7 @@ internal readonly struct MeshChunk
         var list = new List<MeshChunk>();
         for (int cell = 0; cell < cells; cell++)
             if (count[cell + 1] > count[cell])
-                list.Add(new MeshChunk(lo[cell], hi[cell], 3 * count[cell], 3 * (count[cell + 1] - count[cell]), cell / slabs));
+                list.Add(new MeshChunk(lo[cell], hi[cell], 3 * count[cell], 3 * (count[cell + 1] - count[cell]), cell / slabs, cell));
         chunks = list.ToArray();
         return sorted;
     }

@@ -72,6 +72,8 @@ public static partial class RenderBench
                 bareCpu = new double[rounds],
                 floorCpu = new double[rounds],
             };
+            var tally = new MeshTally();
+            session.Tally = tally;
             int done = 0;
             for (; done < rounds && session.Running; done++)
             {
@@ -125,6 +127,8 @@ public static partial class RenderBench
                 Array.Resize(ref r.bareCpu, done);
                 Array.Resize(ref r.floorCpu, done);
             }
+            session.Tally = null;
+            r.byMesh = tally.ByName();
             r.renderScale = session.RenderScale;
             r.objects = session.ObjectsDrawn;
             r.drawCalls = session.DrawCalls;

@@ -27,6 +27,8 @@ public sealed class RenderBenchResult
     public double[] gameMainThreadCpu = [];
     /// <summary>The 3D objects and draw calls of the last frame, and outlined texts drawn anew over all rounds.</summary>
     public int objects, drawCalls, vertices, rebakes;
+    /// <summary>Mean triangles a game frame by mesh name, drawn and drawn again as an outline, most first.</summary>
+    public List<(string name, double triangles, double outlineTriangles)> byMesh = new();
     /// <summary>Rounds whose game frame drew outlined (shown through) or see-through objects, and the most in one frame.</summary>
     public int roundsWithOutlines, roundsWithSeeThrough, mostOutlined, mostSeeThrough;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayrunner.Platform.Render;
+using EngineMesh = Hayrunner.Platform.Render.Mesh;
 
 namespace Hayrunner.Platform.Raylib;
 
@@ -32,30 +33,80 @@ internal sealed partial class SceneRenderer
 
             if (data.chunks == null)
             {
-                Add(r, data, fade, w, -c.Z, radius, 0, 0);
+                var drawn = data;
+                if (r.mesh.Far != null)
+                {
+                    // the coarser version once the model's nearest side is far enough off
+                    int level = DetailChoice.Choose(r.mesh, r.detailShown, MathF.Max(0f, c.Length() - radius));
+                    r.detailShown = level;
+                    var version = DetailChoice.Version(r.mesh, level);
+                    if (version.deviceData is DeviceMesh { valid: true } far) drawn = far;
+                }
+                Add(r, drawn, fade, w, -c.Z, radius, 0, 0);
                 continue;
             }
             var toView = w * view;
             var chunks = data.chunks;
+            // a far version cut chunk for chunk like the mesh: each chunk far enough off is drawn from it
+            var farData = r.mesh.Far?.deviceData as DeviceMesh;
+            if (farData is not { valid: true, chunkOfCell: not null }) farData = null;
+            ulong farBits = r.farChunksShown;
             for (int k = 0; k < chunks.Length;)
             {
                 if (!frustum.MayShowBox(chunks[k].min, chunks[k].max, toView, out _, out _)) { k++; continue; }
-                // a stretch of chunks that may show, all of one column: one draw
+                // a stretch of chunks that may show, all of one column and one version: one draw
+                bool far = farData != null && FarChunk(r.mesh, ref farBits, k, chunks[k], toView);
                 Vector3 lo = chunks[k].min, hi = chunks[k].max;
-                int first = chunks[k].firstIndex, end = k + 1;
+                int first = k, end = k + 1;
                 while (end < chunks.Length && chunks[end].column == chunks[k].column
-                    && frustum.MayShowBox(chunks[end].min, chunks[end].max, toView, out _, out _))
+                    && frustum.MayShowBox(chunks[end].min, chunks[end].max, toView, out _, out _)
+                    && (farData != null && FarChunk(r.mesh, ref farBits, end, chunks[end], toView)) == far)
                 {
                     lo = Vector3.Min(lo, chunks[end].min);
                     hi = Vector3.Max(hi, chunks[end].max);
                     end++;
                 }
                 frustum.MayShowBox(lo, hi, toView, out float depth, out float reach);
-                ref readonly var last = ref chunks[end - 1];
-                Add(r, data, fade, w, depth, reach, first, last.firstIndex + last.indexCount - first);
+                if (!far)
+                {
+                    ref readonly var last = ref chunks[end - 1];
+                    Add(r, data, fade, w, depth, reach, chunks[first].firstIndex, last.firstIndex + last.indexCount - chunks[first].firstIndex);
+                }
+                else
+                {
+                    // the far version's chunks for the same cells, those of them it has
+                    int a = -1, b = -1;
+                    for (int j = first; j < end; j++)
+                    {
+                        int f = farData!.chunkOfCell![chunks[j].cell];
+                        if (f < 0) continue;
+                        if (a < 0) a = f;
+                        b = f;
+                    }
+                    if (a >= 0)
+                    {
+                        var farChunks = farData!.chunks!;
+                        Add(r, farData, fade, w, depth, reach, farChunks[a].firstIndex, farChunks[b].firstIndex + farChunks[b].indexCount - farChunks[a].firstIndex);
+                    }
+                }
                 k = end;
             }
+            r.farChunksShown = farBits;
         }
+    }
+
+    /// <summary>
+    /// Whether chunk <paramref name="k"/> of a mesh drawn in chunks is drawn from its far version,
+    /// by its nearest side's distance and what it was last time (one bit a chunk; chunks past the
+    /// 64th choose afresh each frame).
+    /// </summary>
+    static bool FarChunk(EngineMesh mesh, ref ulong bits, int k, in MeshChunk chunk, in Matrix4x4 toView)
+    {
+        float distance = ViewFrustum.NearestDistance(chunk.min, chunk.max, toView);
+        ulong bit = k < 64 ? 1UL << k : 0;
+        int level = DetailChoice.Choose(mesh, (bits & bit) != 0 ? 1 : 0, distance, most: 1);
+        if (level > 0) bits |= bit; else bits &= ~bit;
+        return level > 0;
     }
 
     void Add(MeshRenderer r, DeviceMesh data, float fade, in Matrix4x4 w, float depth, float radius, int firstIndex, int indexCount)
@@ -65,7 +116,7 @@ internal sealed partial class SceneRenderer
         items[itemCount++] = new DrawItem
         {
             data = data,
-            meshId = r.mesh.id,
+            meshId = data.meshId,
             firstIndex = firstIndex,
             indexCount = indexCount,
             textureId = textures.Get(m.mainTexture).Id,

@@ -36,17 +36,33 @@ internal readonly struct ViewFrustum
     /// </summary>
     public bool MayShowBox(Vector3 min, Vector3 max, in Matrix4x4 toView, out float depth, out float radius)
     {
-        var h = (max - min) * 0.5f;
-        var c = Vector3.Transform((min + max) * 0.5f, toView);
-        // the box's half size along each axis of the view (row vectors: row i is where axis i goes)
-        var e = new Vector3(
-            MathF.Abs(toView.M11) * h.X + MathF.Abs(toView.M21) * h.Y + MathF.Abs(toView.M31) * h.Z,
-            MathF.Abs(toView.M12) * h.X + MathF.Abs(toView.M22) * h.Y + MathF.Abs(toView.M32) * h.Z,
-            MathF.Abs(toView.M13) * h.X + MathF.Abs(toView.M23) * h.Y + MathF.Abs(toView.M33) * h.Z);
+        Place(min, max, toView, out var c, out var e);
         depth = -c.Z;
         radius = e.Length();
         if (depth + e.Z < near || depth - e.Z > far) return false;
         if (MathF.Abs(c.X) - depth * tanX > e.X + e.Z * tanX) return false;
         return MathF.Abs(c.Y) - depth * tanY <= e.Y + e.Z * tanY;
+    }
+
+    /// <summary>
+    /// How far the eye is from the nearest side of a box (in some object's own space, placed into view
+    /// space by <paramref name="toView"/>), measured to the box that holds it squared to the view; 0 inside.
+    /// </summary>
+    public static float NearestDistance(Vector3 min, Vector3 max, in Matrix4x4 toView)
+    {
+        Place(min, max, toView, out var c, out var e);
+        return Vector3.Max(Vector3.Abs(c) - e, Vector3.Zero).Length();
+    }
+
+    /// <summary>The box's centre in view space and its half size along each axis of the view.</summary>
+    static void Place(Vector3 min, Vector3 max, in Matrix4x4 toView, out Vector3 centre, out Vector3 extent)
+    {
+        var h = (max - min) * 0.5f;
+        centre = Vector3.Transform((min + max) * 0.5f, toView);
+        // row vectors: row i is where axis i goes
+        extent = new Vector3(
+            MathF.Abs(toView.M11) * h.X + MathF.Abs(toView.M21) * h.Y + MathF.Abs(toView.M31) * h.Z,
+            MathF.Abs(toView.M12) * h.X + MathF.Abs(toView.M22) * h.Y + MathF.Abs(toView.M32) * h.Z,
+            MathF.Abs(toView.M13) * h.X + MathF.Abs(toView.M23) * h.Y + MathF.Abs(toView.M33) * h.Z);
     }
 }

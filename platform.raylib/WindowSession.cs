@@ -33,7 +33,8 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
-    readonly ClickWatcher? clicks;
+    ClickWatcher? clicks;
+    Task<ClickWatcher?>? clicksOpening; // on a single core the watcher is opened once the first frame shows
     readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
@@ -60,7 +61,8 @@ internal sealed class WindowSession
             var device = RaylibAudioDevice.TryOpen();
             if (device == null) Console.Error.WriteLine("no audio device: playing silently");
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
-            var clicks = ClickWatcher.TryOpen();
+            // on a single core its connection would only hold the first frame back: it is opened after it
+            var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
@@ -98,6 +100,7 @@ internal sealed class WindowSession
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
         (audio, world, report, script, recorder, font, clicks) = prepared;
         world.MakeCurrent();
+        world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
         FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
@@ -152,6 +155,8 @@ internal sealed class WindowSession
     internal int DrawCalls => scene.DrawCallsLastFrame;
     internal int Vertices => scene.VerticesLastFrame;
     internal int Outlined => scene.OutlinedLastFrame;
+    /// <summary>Starts adding up what the game's frames draw, by mesh (null stops it).</summary>
+    internal MeshTally? Tally { get => scene.tally; set => scene.tally = value; }
     internal int SeeThrough => scene.SeeThroughLastFrame;
     internal int RebakedLastFrame => ui.RebakedLastFrame;
 
@@ -187,6 +192,8 @@ internal sealed class WindowSession
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             font.EndFirstFrame();
+            scene.MakePrograms();
+            if (clicks == null && Environment.ProcessorCount == 1) clicksOpening = Task.Run(ClickWatcher.TryOpen);
             ui.BakeText = true;
         }
         world.EndFrame();
@@ -274,6 +281,11 @@ internal sealed class WindowSession
         else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
         // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicksOpening is { IsCompleted: true } opening)
+        {
+            clicks = opening.Result;
+            clicksOpening = null;
+        }
         if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
         gamepad.Read(input);
@@ -315,6 +327,7 @@ internal sealed class WindowSession
     public void Unload()
     {
         recorder.Dispose();
+        if (clicksOpening != null) clicks = clicksOpening.GetAwaiter().GetResult();
         clicks?.Dispose();
         scene.UnloadAll();
         view.Unload();

@@ -24,6 +24,13 @@ public static class SightTuning
     // stretched arm.
     public const float BodyReach = 2.2f;
 
+    // The runner's outline is left out only while nothing solid comes within this of the view of
+    // him: a burst that keeps beside him moves after the look is taken, by a frame's running at most.
+    public const float OutlineMargin = 0.35f;
+    // The floor under him hides none of him unless it stands above his lowest point by more than this:
+    // standing, his soles sink 5 mm into it, under half a pixel where the camera sees him.
+    public const float OutlineFloorSlack = 0.01f;
+
     // The obstacle ahead in the runner's lane is watched from this many seconds before he reaches it.
     public const float ObstacleLeadSeconds = 1.5f;
 }

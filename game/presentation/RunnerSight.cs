@@ -91,7 +91,7 @@ public sealed class RunnerSight : Behaviour
         var ahead = nObstacle > 0 ? obstaclePoints[0] : centre;
         float reach = SightTuning.BodyReach;
         if (nObstacle > 0) reach = MathF.Max(reach, Vector3.Distance(obstaclePoints[0], obstaclePoints[1]) + 0.5f);
-        if (!sight.Begin(world, centre, ahead, reach + SightTuning.FadeMargin)) return;
+        if (!sight.Begin(world, centre, ahead, reach + SightTuning.FadeMargin)) { ShowOutline(true); return; }
 
         // what is in the way fades; what touches the eye is not drawn
         long frame = world.Clock.FrameCount;
@@ -121,6 +121,18 @@ public sealed class RunnerSight : Behaviour
         foreach (var r in crossed) Want(r, 0f, frame);
         StepFades(world.Clock.DeltaTime);
         sight.RefreshOpacity();
+
+        // His outline shows only where something solid stands in front of him: when nothing can, it is
+        // not drawn at all. What lies below his lowest point cannot (his soles sink a few millimetres
+        // into the floor he stands on); a limb tucked through the floor in a roll keeps it. Only a
+        // picture needs this: with nothing drawn the outline is left as it is.
+        if (world.Render.drawn)
+        {
+            BodyBox(out var bodyMin, out var bodyMax);
+            float bodyReach = MathF.Max(Vector3.Distance(bodyMin, centre), Vector3.Distance(bodyMax, centre));
+            ShowOutline(bodyReach + SightTuning.OutlineMargin > reach + SightTuning.FadeMargin
+                || sight.MayHide(bodyMin, bodyMax, runnerObj, bodyMin.Y + SightTuning.OutlineFloorSlack, SightTuning.OutlineMargin));
+        }
 
         // what the player sees of it now; a limb tucked under the floor was looked for above it, so
         // its own line is traced here
@@ -180,6 +192,32 @@ public sealed class RunnerSight : Behaviour
         runnerObj = obj;
         CollectRenderers(obj, runnerRenderers, stopAtItems: false);
         foreach (var r in runnerRenderers) r.silhouette = true;
+    }
+
+    void ShowOutline(bool show)
+    {
+        foreach (var r in runnerRenderers) r.silhouette = show;
+    }
+
+    /// <summary>The box in the world round the body's parts as posed now.</summary>
+    void BodyBox(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        foreach (var r in runnerRenderers)
+        {
+            if (!r.sceneObject.ActiveInHierarchy) continue;
+            var m = r.mesh;
+            var w = r.sceneObject.transform.WorldMatrix;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? m.boundsMin.X : m.boundsMax.X, (k & 2) == 0 ? m.boundsMin.Y : m.boundsMax.Y, (k & 4) == 0 ? m.boundsMin.Z : m.boundsMax.Z);
+                var p = Vector3.Transform(corner, w);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        if (min.X > max.X) min = max = runnerObj!.transform.Position;
     }
 
     /// <summary>Two points along each part of the body (a quarter and three quarters up it), as posed now.</summary>

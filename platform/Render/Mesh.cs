@@ -39,6 +39,32 @@ public sealed class Mesh
         Tree = new PartTree(this.parts);
     }
 
+    /// <summary>
+    /// A coarser version of the same model, drawn in its place from <see cref="FarFrom"/> units away
+    /// (where its finer faces would be a pixel or two): null for a model drawn the same at any
+    /// distance. It may have a coarser version of its own. Only what is drawn changes: lines of
+    /// sight and everything else keep to this mesh.
+    /// </summary>
+    public Mesh? Far { get; private set; }
+    /// <summary>Distance from the eye to the model's nearest side from which <see cref="Far"/> is drawn.</summary>
+    public float FarFrom { get; private set; }
+    /// <summary>How far past <see cref="FarFrom"/> either way the distance must go before the drawn version changes.</summary>
+    public float FarBand { get; private set; }
+
+    /// <summary>Gives the mesh its coarser version; returns the mesh itself.</summary>
+    public Mesh WithFar(Mesh far, float from, float band)
+    {
+        if (far == this) throw new ArgumentException("a mesh cannot be its own far version", nameof(far));
+        if (!(from > 0f) || !(band >= 0f) || band >= from) throw new ArgumentOutOfRangeException(nameof(from), $"far version from {from} with a band of {band}");
+        for (var m = far; m != null; m = m.Far)
+        {
+            if (m == this) throw new ArgumentException("far versions may not loop", nameof(far));
+            if (m.Far != null && m.FarFrom <= from) throw new ArgumentException("a far version must start nearer than its own far version", nameof(from));
+        }
+        Far = far; FarFrom = from; FarBand = band;
+        return this;
+    }
+
     public int VertexCount => positions.Length / 3;
     public int TriangleCount => indices.Length / 3;
 }

@@ -16,6 +16,14 @@ public sealed class MeshBuilder
 
     public int VertexCount => pos.Count;
 
+    /// <summary>
+    /// The faces a box placed without a turn gets when its call names none: all of them, unless a far
+    /// version asks for fewer. A turned box gets all of them: which of its faces shows depends on the turn.
+    /// </summary>
+    public BoxFaces Faces { get; set; } = BoxFaces.All;
+    /// <summary>A box whose underside lies at least this high keeps it whatever <see cref="Faces"/> says: an eye below it can see it.</summary>
+    public float UndersidesFrom { get; set; } = float.PositiveInfinity;
+
     /// <summary>Places the next primitives: offset, turn in degrees, scale.</summary>
     public MeshBuilder At(Vector3 offset, Vector3 eulerDegrees = default, Vector3? scale = null)
     {
@@ -49,18 +57,20 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A box of the given size centred on the offset (counter-clockwise faces seen from outside).</summary>
-    public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Rgba? top = null)
+    public MeshBuilder Box(Vector3 centre, Vector3 size, Rgba colour, Rgba? top = null, BoxFaces? only = null)
     {
         var h = size * 0.5f;
+        var faces = only ?? (Turned ? BoxFaces.All : Faces);
+        if (only == null && Vector3.Transform(centre, placement).Y - MathF.Abs(h.Y * placement.M22) >= UndersidesFrom) faces |= BoxFaces.Bottom;
         var c = centre;
         Vector3 P(float x, float y, float z) => c + new Vector3(x * h.X, y * h.Y, z * h.Z);
         var t = top ?? colour;
-        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, t);       // top
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f)); // bottom
-        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour);   // +z
-        Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
-        Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
+        if ((faces & BoxFaces.Top) != 0) Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), Vector3.UnitY, t);
+        if ((faces & BoxFaces.Bottom) != 0) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, colour.Scale(0.7f));
+        if ((faces & BoxFaces.Back) != 0) Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, colour);   // +z
+        if ((faces & BoxFaces.Front) != 0) Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), -Vector3.UnitZ, colour); // −z
+        if ((faces & BoxFaces.Right) != 0) Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), Vector3.UnitX, colour);   // +x
+        if ((faces & BoxFaces.Left) != 0) Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), -Vector3.UnitX, colour); // −x
         EndPart();
         return this;
     }
@@ -151,12 +161,14 @@ public sealed class MeshBuilder
     /// Closes the primitive just added: its box, in the frame it was placed with (so a turned piece
     /// keeps a tight box), becomes one of the mesh's parts.
     /// </summary>
+    bool Turned => MathF.Abs(placement.M12) + MathF.Abs(placement.M13) + MathF.Abs(placement.M21) + MathF.Abs(placement.M23) + MathF.Abs(placement.M31) + MathF.Abs(placement.M32) > 1e-5f;
+
     void EndPart()
     {
         if (partStart >= pos.Count) return;
         // A frame that only moves the piece is taken as the mesh's own; a turn keeps its own frame.
         var frame = placement;
-        bool turned = MathF.Abs(frame.M12) + MathF.Abs(frame.M13) + MathF.Abs(frame.M21) + MathF.Abs(frame.M23) + MathF.Abs(frame.M31) + MathF.Abs(frame.M32) > 1e-5f;
+        bool turned = Turned;
         var toPart = Matrix4x4.Identity;
         if (turned)
         {

@@ -17,6 +17,14 @@ public sealed class MeshRenderer : Component
     /// <summary>Never fades to clear the view (the land, a short burst): lines of sight then ask only
     /// whether it hides what is behind it, not whether it comes near them.</summary>
     public bool neverFades;
+    /// <summary>
+    /// Which version of its mesh the window host drew last (0 the mesh, 1 its far version, and so
+    /// on), and for a mesh drawn in chunks which chunks it drew far (a bit each): kept by the window
+    /// host from frame to frame so that a model at the edge of a version's distance does not
+    /// flicker between the two. Nothing else reads them.
+    /// </summary>
+    public int detailShown;
+    public ulong farChunksShown;
 
     // Its place among the render settings' shown renderers: the order it joined in, whether it is
     // among them, whether a change waits to be taken.

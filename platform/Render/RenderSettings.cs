@@ -13,6 +13,11 @@ public sealed class RenderSettings
     public float fogEnd = 160f;
     public Vector3 lightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
     public Rgba ambient = new(0.45f, 0.45f, 0.5f);
+    /// <summary>
+    /// Whether anything draws this world: the window host says so. Without it (headless) what only
+    /// the picture needs, such as whether an outline is worth drawing, is not worked out.
+    /// </summary>
+    public bool drawn;
     /// <summary>Width over height of the 3D view; the window host keeps it up to date.</summary>
     public float viewAspect = 16f / 9f;
     /// <summary>Colour of an outline seen through what hides it (its alpha: how strongly it shows).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
@@ -45,6 +46,33 @@ public class SightTests
         Assert.True(s.Host.RunUntil(() => s.Inhabitants.en_DaddyState == InhabitantsManager.enumDaddyState.DADDY_IDLE, 10));
         s.Host.RunSeconds(1.5);
         Assert.Equal(1f, Fade(father));
+    }
+
+    [Fact]
+    public void TheRunnersOutlineIsDrawnOnlyWhileSomethingSolidMayStandBeforeHim()
+    {
+        using var s = new GameSession();
+        s.World.Render.drawn = true;
+        s.StartRun();
+        // the father chasing close behind him may come in the way: past that, an open road
+        Assert.True(s.Host.RunUntil(() => s.Inhabitants.en_DaddyState == InhabitantsManager.enumDaddyState.DADDY_IDLE, 15));
+        s.Host.RunSeconds(1);
+        var body = new List<MeshRenderer>();
+        void Collect(SceneObject o) { o.GetAll(body); foreach (var c in o.transform.Children) Collect(c.sceneObject); }
+        Collect(s.Runner.sceneObject);
+        Assert.All(body, r => Assert.False(r.silhouette, $"{r.mesh.name} outlined on an open road"));
+
+        // a wall of the patch he runs through, which never fades, between the camera and him
+        var patch = EnvironManager.instace!.m_LandPatch[EnvironManager.str_CurentLandPatch.iNearLandPatch];
+        var wall = s.World.CreateObject("Wall");
+        wall.transform.SetParent(patch.transform);
+        wall.Add(new MeshRenderer(new MeshBuilder().Box(Vector3.Zero, new Vector3(3f, 3f, 0.2f), Rgba.White).Build("wall")));
+        wall.transform.Position = s.Runner.transform.Position + new Vector3(0, 1.5f, -2f);
+        s.Host.Frame();
+        Assert.All(body, r => Assert.True(r.silhouette, $"{r.mesh.name} not outlined behind a wall"));
+        wall.SetActive(false);
+        s.Host.Frame();
+        Assert.All(body, r => Assert.False(r.silhouette, $"{r.mesh.name} outlined once the wall was gone"));
     }
 
     [Fact]

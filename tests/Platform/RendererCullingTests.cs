@@ -30,6 +30,32 @@ public class RendererCullingTests
         { "dense but short", Field(12, 0.3f, spread: 4f), false },
     };
 
+    [Fact]
+    public void AFarVersionIsCutOnItsModelsGridSoEachChunkStandsForTheSamePlace()
+    {
+        var mesh = Field(80, 2);
+        // fewer boxes, none in the first 20 units: its own bounds would lay a grid shifted by 20
+        var b = new MeshBuilder();
+        for (float l = 20; l <= 80; l += 4)
+            foreach (float a in new[] { -20f, 0f, 20f })
+                b.Box(new Vector3(a, 0.5f, l), new Vector3(0.8f, 1f, 0.8f), Rgba.White);
+        var far = b.Build("far field");
+        Assert.True(far.indices.Length < MeshChunk.MinIndices);
+
+        MeshChunk.Split(mesh, mesh.boundsMin, mesh.boundsMax, out var chunks);
+        MeshChunk.Split(far, mesh.boundsMin, mesh.boundsMax, out var farChunks, always: true);
+        Assert.NotNull(chunks);
+        Assert.NotNull(farChunks);
+        Assert.True(MeshChunk.Cells(mesh.boundsMin, mesh.boundsMax) > farChunks.Max(c => c.cell));
+        foreach (var fc in farChunks)
+        {
+            var c = Assert.Single(chunks, c => c.cell == fc.cell);
+            Assert.Equal(c.column, fc.column);
+            Assert.True(fc.min.Z >= c.min.Z - 1f && fc.max.Z <= c.max.Z + 1f && fc.min.X >= c.min.X - 1f && fc.max.X <= c.max.X + 1f,
+                $"far chunk of cell {fc.cell} at {fc.min}–{fc.max}, the model's at {c.min}–{c.max}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Meshes))]
     public void ALargeMeshIsCutIntoChunksThatKeepEveryTriangleAsItWas(string what, Mesh mesh, bool cut)

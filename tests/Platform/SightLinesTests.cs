@@ -35,6 +35,26 @@ public class SightLinesTests
         }
     }
 
+    [Theory]
+    [InlineData("a wall halfway", 0f, 0f, 5f, 2f, 2f, 0.2f, 1f, -10f, 0f, true)]
+    [InlineData("the same wall faded, drawn after what it stands before", 0f, 0f, 5f, 2f, 2f, 0.2f, 0.99f, -10f, 0f, false)]
+    [InlineData("a post beside the view of the whole box", 0.7f, 0f, 5f, 0.2f, 2f, 0.2f, 1f, -10f, 0f, false)]
+    [InlineData("the same post, within the margin of it", 0.7f, 0f, 5f, 0.2f, 2f, 0.2f, 1f, -10f, 0.35f, true)]
+    [InlineData("a post seen past the edge of the box, not past its middle", 0.35f, 0f, 9.3f, 0.2f, 2f, 0.2f, 1f, -10f, 0f, true)]
+    [InlineData("a wall behind it", 0f, 0f, 11f, 4f, 4f, 0.2f, 1f, -10f, 0f, false)]
+    [InlineData("a slab just under its bottom, the floor at the slab's top", 0f, -0.55f, 8f, 4f, 0.1f, 6f, 1f, -0.5f, 0f, false)]
+    [InlineData("a slab risen into its bottom, the floor at its bottom", 0f, -0.45f, 8f, 4f, 0.1f, 6f, 1f, -0.5f, 0f, true)]
+    public void WhetherAnythingMayStandBeforeAWholeBox(string what, float x, float y, float z, float sx, float sy, float sz, float fade, float floor, float margin, bool expected)
+    {
+        var f = new Fixture();
+        var piece = f.Put("Piece", new Vector3(x, y, z), new MeshBuilder().Box(Vector3.Zero, new Vector3(sx, sy, sz), Rgba.White));
+        piece.fade = fade;
+        var at = f.target.transform.Position;
+        Assert.True(f.sight.Begin(f.world, at, at, 2f));
+        // the target's own box, which it does not hide itself
+        Assert.True(expected == f.sight.MayHide(at - new Vector3(0.5f), at + new Vector3(0.5f), f.target, floor, margin), what);
+    }
+
     [Fact]
     public void ABoxOnTheLineHidesTheTargetUntilItFadesBelowHalf()
     {

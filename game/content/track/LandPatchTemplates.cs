@@ -17,11 +17,15 @@ public static class LandPatchTemplates
 
     static readonly Lazy<Mesh> road = new(FarmKit.Road);
     static readonly Lazy<Mesh> land = new(FarmKit.Land);
+    // Each patch near and far: its chunks far enough off are drawn from the far version, which has
+    // none of the faces the camera cannot see from there (it looks from behind and above).
     static readonly Lazy<Mesh>[] scenery =
     {
-        new(Plain), new(Village), new(Farmstead), new(WheatFields), new(CabbageFields),
-        new(Windmill), new(Pond), new(PigPen), new(Orchard), new(CanyonGorge),
+        Patch(Plain), Patch(Village), Patch(Farmstead), Patch(WheatFields), Patch(CabbageFields),
+        Patch(Windmill), Patch(Pond), Patch(PigPen), Patch(Orchard), Patch(CanyonGorge),
     };
+
+    static Lazy<Mesh> Patch(Func<bool, Mesh> build) => new(() => Models.WithFar(build, DetailTuning.PatchFar));
     static readonly string[] names =
     {
         "LandPatch_00_Meadow", "LandPatch_01_Village", "LandPatch_02_Farmstead", "LandPatch_03_Wheat",
@@ -52,9 +56,9 @@ public static class LandPatchTemplates
     /// <summary>The wide ground under every patch but the canyon.</summary>
     public static Mesh LandMesh => land.Value;
 
-    static MeshBuilder Fenced(float fenceX = 7.5f)
+    static MeshBuilder Fenced(bool far, float fenceX = 7.5f)
     {
-        var b = new MeshBuilder();
+        var b = Models.Builder(far);
         Meadow(b, -1, RoadHalfWidth, 40);
         Meadow(b, 1, RoadHalfWidth, 40);
         FenceAlong(b, -fenceX, 0, PatchLength);
@@ -62,19 +66,19 @@ public static class LandPatchTemplates
         return b;
     }
 
-    static Mesh Plain()
+    static Mesh Plain(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         Tree(b, new Vector3(-12, 0, 20)); Tree(b, new Vector3(14, 0, 55));
         HayStack(b, new Vector3(11, 0, 25));
-        return b.Build("patch-meadow");
+        return b.Build(Models.Named("patch-meadow", far));
     }
 
     // The village at the start line: the daughter's cottage with its garden by the road, more houses,
     // a well and a banner over the road.
-    static Mesh Village()
+    static Mesh Village(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Models.Builder(far);
         Meadow(b, -1, RoadHalfWidth, 40);
         Meadow(b, 1, RoadHalfWidth, 40);
         House(b, new Vector3(-8.5f, 0, 3.5f), 5f, 6f, 3f, Palette.Wall, Palette.RoofRed, 1);
@@ -101,39 +105,39 @@ public static class LandPatchTemplates
         Tree(b, new Vector3(-13, 0, 14)); Tree(b, new Vector3(14, 0, 20), 1.2f); Tree(b, new Vector3(-14, 0, 38));
         Tree(b, new Vector3(13, 0, 48)); Tree(b, new Vector3(-12, 0, 66), 0.9f); Tree(b, new Vector3(12, 0, 70));
         Wheat(b, 1, 9, 30, 52, 78);
-        return b.Build("patch-village");
+        return b.Build(Models.Named("patch-village", far));
     }
 
     // A farmstead: the farmhouse, a red barn beside the road, hay stacks and wheat behind.
-    static Mesh Farmstead()
+    static Mesh Farmstead(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         House(b, new Vector3(-11f, 0, 16f), 6f, 8f, 3.6f, Palette.Wall, Palette.RoofRed, 1);
         House(b, new Vector3(12f, 0, 40f), 8f, 12f, 4.5f, Palette.BarnRed, Palette.Roof, -1);
         for (int i = 0; i < 4; i++) HayStack(b, new Vector3(-11f + (i % 2) * 3f, 0, 32f + i * 3f), 0.9f);
         Wheat(b, -1, 8.5f, 30, 48, 78);
         Wheat(b, 1, 8.5f, 30, 4, 30);
         Tree(b, new Vector3(-15, 0, 6)); Tree(b, new Vector3(16, 0, 62)); Tree(b, new Vector3(11, 0, 70), 0.8f);
-        return b.Build("patch-farmstead");
+        return b.Build(Models.Named("patch-farmstead", far));
     }
 
     // Open road through wheat both sides: room for the barn or a shed on the road.
-    static Mesh WheatFields()
+    static Mesh WheatFields(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Models.Builder(far);
         Meadow(b, -1, RoadHalfWidth, 7f);
         Meadow(b, 1, RoadHalfWidth, 7f);
         Wheat(b, -1, 7f, 36f, 0, PatchLength);
         Wheat(b, 1, 7f, 36f, 0, PatchLength);
         HayStack(b, new Vector3(-16, 0, 30)); HayStack(b, new Vector3(18, 0, 60), 1.2f);
         Tree(b, new Vector3(-24, 0, 70), 1.3f);
-        return b.Build("patch-wheat");
+        return b.Build(Models.Named("patch-wheat", far));
     }
 
     // Open road past cabbage rows, with a scarecrow keeping watch.
-    static Mesh CabbageFields()
+    static Mesh CabbageFields(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Models.Builder(far);
         Meadow(b, -1, RoadHalfWidth, 40f);
         Meadow(b, 1, RoadHalfWidth, 40f);
         Cabbages(b, -1, 7.5f, 20f, 4, 76);
@@ -147,12 +151,12 @@ public static class LandPatchTemplates
         b.Sphere(new Vector3(13f, 2.35f, 40f), 0.25f, Palette.Straw, 3, 6);
         b.Cylinder(new Vector3(13f, 2.6f, 40f), 0.45f, 0.06f, Palette.Straw, 8);
         Tree(b, new Vector3(-24, 0, 20)); Tree(b, new Vector3(24, 0, 66));
-        return b.Build("patch-cabbages");
+        return b.Build(Models.Named("patch-cabbages", far));
     }
 
-    static Mesh Windmill()
+    static Mesh Windmill(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         // A low hill with the windmill on top.
         b.At(new Vector3(-17f, -2f, 40f), default, new Vector3(1.6f, 0.5f, 1.6f)).Sphere(Vector3.Zero, 7f, Palette.Grass, 4, 8);
         b.Reset();
@@ -160,24 +164,24 @@ public static class LandPatchTemplates
         Wheat(b, 1, 8f, 30f, 0, PatchLength);
         Wheat(b, -1, 8f, 10f, 0, 28f);
         Tree(b, new Vector3(-11, 0, 68)); HayStack(b, new Vector3(-11, 0, 14));
-        return b.Build("patch-windmill");
+        return b.Build(Models.Named("patch-windmill", far));
     }
 
-    static Mesh Pond()
+    static Mesh Pond(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         FarmKit.Pond(b, new Vector3(14f, 0.02f, 36f), 5f);
         Tree(b, new Vector3(20, 0, 26), 1.2f); Tree(b, new Vector3(21, 0, 46), 1.1f); Tree(b, new Vector3(9.5f, 0, 50), 0.9f);
         Cabbages(b, -1, 9f, 22f, 10f, 40f);
         Tree(b, new Vector3(-12, 0, 55)); Tree(b, new Vector3(-16, 0, 70), 1.2f);
         // A little jetty into the pond.
         b.Box(new Vector3(10.5f, 0.15f, 36f), new Vector3(3f, 0.1f, 1.2f), Palette.Plank);
-        return b.Build("patch-pond");
+        return b.Build(Models.Named("patch-pond", far));
     }
 
-    static Mesh PigPen()
+    static Mesh PigPen(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         // The pen: a square of fence round a patch of mud, a sty and its pigs.
         b.Box(new Vector3(-14f, 0.005f, 30f), new Vector3(10f, 0.02f, 14f), Palette.Mud);
         FenceAcross(b, -19f, -9f, 23f); FenceAcross(b, -19f, -9f, 37f);
@@ -188,12 +192,12 @@ public static class LandPatchTemplates
         b.Box(new Vector3(-10.2f, 0.2f, 30f), new Vector3(0.5f, 0.4f, 2.4f), Palette.Wood);
         Wheat(b, 1, 8f, 30f, 6f, 74f);
         Tree(b, new Vector3(-12, 0, 60)); HayStack(b, new Vector3(-13, 0, 8));
-        return b.Build("patch-pigpen");
+        return b.Build(Models.Named("patch-pigpen", far));
     }
 
-    static Mesh Orchard()
+    static Mesh Orchard(bool far)
     {
-        var b = Fenced();
+        var b = Fenced(far);
         // Rows of apple trees on both sides, set back from the fence.
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 6; i++)
@@ -205,13 +209,13 @@ public static class LandPatchTemplates
         // Crates of apples by the road.
         b.Box(new Vector3(-8.6f, 0.3f, 40f), new Vector3(0.8f, 0.6f, 0.8f), Palette.WoodLight, Palette.Apple);
         b.Box(new Vector3(-8.6f, 0.3f, 41f), new Vector3(0.8f, 0.6f, 0.8f), Palette.WoodLight, Palette.Apple);
-        return b.Build("patch-orchard");
+        return b.Build(Models.Named("patch-orchard", far));
     }
 
     // The canyon: the road runs on a ridge between two drops, rocky walls climb beyond, a creek below.
-    static Mesh CanyonGorge()
+    static Mesh CanyonGorge(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Models.Builder(far);
         var rnd = new Scatter(9);
         const float floor = -9f, ledge = 4.2f, cliff = 17f, Plateau = 6f;
         foreach (float s in new[] { -1f, 1f })
@@ -245,6 +249,6 @@ public static class LandPatchTemplates
             for (float z = 4; z < PatchLength; z += 10f)
                 b.Box(new Vector3(s * (ledge - 0.3f), 0.5f, z), new Vector3(0.15f, 1f, 0.15f), z % 20 < 10 ? Palette.SignalRed : Palette.White);
         }
-        return b.Build("patch-canyon");
+        return b.Build(Models.Named("patch-canyon", far));
     }
 }

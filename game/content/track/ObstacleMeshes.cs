@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayrunner.Platform.Render;
+using static Hayrunner.Game.Content.Track.Models;
 
 namespace Hayrunner.Game.Content.Track;
 
@@ -9,15 +10,15 @@ namespace Hayrunner.Game.Content.Track;
 /// </summary>
 static class ObstacleMeshes
 {
-    static readonly Lazy<Mesh> lowBarrier = new(BuildLowBarrier);
+    static readonly Lazy<Mesh> lowBarrier = new(() => WithFar(BuildLowBarrier, DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> strawPack = new(BuildStrawPack);
-    static readonly Lazy<Mesh> trailerStraw = new(BuildTrailerStraw);
-    static readonly Lazy<Mesh> highBarrier = new(BuildHighBarrier);
-    static readonly Lazy<Mesh> rampTrailer = new(BuildRampTrailer);
+    static readonly Lazy<Mesh> trailerStraw = new(() => WithFar(BuildTrailerStraw, DetailTuning.TrailerFar));
+    static readonly Lazy<Mesh> highBarrier = new(() => WithFar(BuildHighBarrier, DetailTuning.ObstacleFar));
+    static readonly Lazy<Mesh> rampTrailer = new(() => WithFar(BuildRampTrailer, DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> strawRoll = new(BuildStrawRoll);
-    static readonly Lazy<Mesh> scaffoldLong = new(() => BuildScaffold(8f, wooden: false, "scaffold-long"));
-    static readonly Lazy<Mesh> scaffoldShort = new(() => BuildScaffold(3f, wooden: false, "scaffold-short"));
-    static readonly Lazy<Mesh> scaffoldShort2 = new(() => BuildScaffold(3f, wooden: true, "scaffold-short-2"));
+    static readonly Lazy<Mesh> scaffoldLong = new(() => WithFar(far => BuildScaffold(8f, wooden: false, "scaffold-long", far), DetailTuning.ObstacleFar));
+    static readonly Lazy<Mesh> scaffoldShort = new(() => WithFar(far => BuildScaffold(3f, wooden: false, "scaffold-short", far), DetailTuning.ObstacleFar));
+    static readonly Lazy<Mesh> scaffoldShort2 = new(() => WithFar(far => BuildScaffold(3f, wooden: true, "scaffold-short-2", far), DetailTuning.ObstacleFar));
 
     public static Mesh LowBarrier => lowBarrier.Value;
     public static Mesh StrawPack => strawPack.Value;
@@ -45,38 +46,42 @@ static class ObstacleMeshes
     /// A chevron on the face of a board that faces the runner (the board's front at z): pointing up
     /// for "over it", down for "under it".
     /// </summary>
-    static void Chevron(MeshBuilder b, Vector3 at, float size, bool up, Rgba colour)
+    static void Chevron(MeshBuilder b, Vector3 at, float size, bool up, Rgba colour, bool far)
     {
         float tilt = up ? 45f : -45f, arm = size * 0.72f, half = size * 0.25f;
-        b.At(at + new Vector3(-half, 0, 0), new Vector3(0, 0, -tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour);
-        b.At(at + new Vector3(half, 0, 0), new Vector3(0, 0, tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour);
+        // from afar only its face: its sides are 0.03 deep
+        BoxFaces? faces = far ? BoxFaces.Front : null;
+        b.At(at + new Vector3(-half, 0, 0), new Vector3(0, 0, -tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour, only: faces);
+        b.At(at + new Vector3(half, 0, 0), new Vector3(0, 0, tilt)).Box(Vector3.Zero, new Vector3(size * 0.22f, arm, 0.03f), colour, only: faces);
         b.Reset();
     }
 
-    static Mesh BuildLowBarrier()
+    static Mesh BuildLowBarrier(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Builder(far);
         // A low road works fence, solid down to the road so nothing suggests going under it: a yellow
         // board with black upward chevrons over a yellow-and-black kick board, on splayed legs.
         float top = ItemShapes.LowBarrierTop;
         b.Box(new Vector3(0, top - 0.19f, 0.5f), new Vector3(ItemShapes.Width, 0.38f, 0.08f), Palette.JumpYellow);
         foreach (float x in new[] { -0.5f, 0f, 0.5f })
-            Chevron(b, new Vector3(x, top - 0.2f, 0.45f), 0.34f, up: true, Palette.JumpBlack);
+            Chevron(b, new Vector3(x, top - 0.2f, 0.45f), 0.34f, up: true, Palette.JumpBlack, far);
         StripedBoard(b, 0.3f, 0.36f, 0.5f, 7, Palette.JumpBlack, Palette.JumpYellow);
         foreach (float x in new[] { -0.75f, 0.75f })
             foreach (float tilt in new[] { -18f, 18f })
-                b.At(new Vector3(x, 0.36f, 0.5f), new Vector3(tilt, 0, 0)).Box(Vector3.Zero, new Vector3(0.07f, 0.76f, 0.07f), Palette.SteelDark);
+                // a splayed leg shows its underside or its back: whole at any distance
+                b.At(new Vector3(x, 0.36f, 0.5f), new Vector3(tilt, 0, 0)).Box(Vector3.Zero, new Vector3(0.07f, 0.76f, 0.07f), Palette.SteelDark, only: BoxFaces.All);
         b.Reset();
         b.Box(new Vector3(-0.75f, top + 0.05f, 0.5f), new Vector3(0.12f, 0.1f, 0.12f), Palette.CoinOrange);
-        return b.Build("barrier-low");
+        return b.Build(Named("barrier-low", far));
     }
 
-    static void Bale(MeshBuilder b, Vector3 centre, Vector3 size)
+    static void Bale(MeshBuilder b, Vector3 centre, Vector3 size, BoxFaces bands = BoxFaces.All)
     {
         b.Box(centre, size, Palette.Straw, Palette.Straw.Scale(1.08f));
+        if (bands == BoxFaces.None) return;
         // Two twine bands round the bale.
         foreach (float f in new[] { -0.25f, 0.25f })
-            b.Box(centre + new Vector3(size.X * f, 0, 0), new Vector3(0.05f, size.Y + 0.02f, size.Z + 0.02f), Palette.Twine);
+            b.Box(centre + new Vector3(size.X * f, 0, 0), new Vector3(0.05f, size.Y + 0.02f, size.Z + 0.02f), Palette.Twine, only: bands);
     }
 
     static Mesh BuildStrawPack()
@@ -89,21 +94,21 @@ static class ObstacleMeshes
         return b.Build("straw-pack");
     }
 
-    static void Wheel(MeshBuilder b, Vector3 at, float r, float width)
+    static void Wheel(MeshBuilder b, Vector3 at, float r, float width, bool far)
     {
-        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r, width, Palette.Tyre, 10, Palette.SteelDark);
-        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r * 0.45f, width + 0.04f, Palette.Gold, 8);
+        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r, width, Palette.Tyre, far ? DetailTuning.FarWheelSides : DetailTuning.WheelSides, Palette.SteelDark);
+        b.At(at, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, r * 0.45f, width + 0.04f, Palette.Gold, far ? DetailTuning.FarWheelHubSides : DetailTuning.WheelHubSides);
         b.Reset();
     }
 
-    static Mesh BuildTrailerStraw()
+    static Mesh BuildTrailerStraw(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Builder(far);
         // The drawbar and hitch ring towards the runner.
         b.At(new Vector3(-0.3f, 0.55f, 0.55f), new Vector3(0, -22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
         b.At(new Vector3(0.3f, 0.55f, 0.55f), new Vector3(0, 22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
         b.Reset();
-        b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, 8);
+        b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, far ? 6 : 8);
         b.Reset();
         // Bed, side boards and wheels.
         b.Box(new Vector3(0, 0.75f, 4.8f), new Vector3(ItemShapes.Width, 0.3f, 7.6f), Palette.DodgeRed, Palette.Wood);
@@ -114,7 +119,7 @@ static class ObstacleMeshes
         StripedBoard(b, 2.2f, 1.5f, 1.04f, 5, Palette.White, Palette.DodgeRed, 1.5f);
         foreach (float z in new[] { 2.6f, 3.6f, 6.6f, 7.6f })
             foreach (float x in new[] { -0.8f, 0.8f })
-                Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f);
+                Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f, far);
         // Three layers of bales, two across and six along.
         for (int layer = 0; layer < 3; layer++)
             for (int row = 0; row < 6; row++)
@@ -122,14 +127,17 @@ static class ObstacleMeshes
                 {
                     float y = 0.9f + 0.38f + layer * 0.76f;
                     float jitter = (layer + row + col) % 2 == 0 ? 0.03f : -0.03f;
-                    Bale(b, new Vector3((col - 0.5f) * 0.86f + jitter, y, 1.7f + row * 1.24f), new Vector3(0.84f, 0.74f, 1.2f));
+                    var at = new Vector3((col - 0.5f) * 0.86f + jitter, y, 1.7f + row * 1.24f);
+                    // from afar a band shows only along the top of the load and down its front
+                    var bands = !far ? BoxFaces.All : (layer == 2 ? BoxFaces.Top : BoxFaces.None) | (row == 0 ? BoxFaces.Front : BoxFaces.None);
+                    Bale(b, at, new Vector3(0.84f, 0.74f, 1.2f), bands);
                 }
-        return b.Build("trailer-straw");
+        return b.Build(Named("trailer-straw", far));
     }
 
-    static Mesh BuildHighBarrier()
+    static Mesh BuildHighBarrier(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Builder(far);
         // A gate bar on two posts, open below: blue and white, with white downward chevrons on blue.
         foreach (float x in new[] { -0.86f, 0.86f })
         {
@@ -140,14 +148,14 @@ static class ObstacleMeshes
         StripedBoard(b, bottom + 0.17f, 0.34f, 0.5f, 6, Palette.RollBlue, Palette.White);
         b.Box(new Vector3(0, (bottom + 0.34f + top) / 2, 0.5f), new Vector3(ItemShapes.Width, top - bottom - 0.34f, 0.08f), Palette.RollBlue);
         foreach (float x in new[] { -0.5f, 0f, 0.5f })
-            Chevron(b, new Vector3(x, (bottom + 0.34f + top) / 2, 0.45f), 0.4f, up: false, Palette.White);
+            Chevron(b, new Vector3(x, (bottom + 0.34f + top) / 2, 0.45f), 0.4f, up: false, Palette.White, far);
         b.Box(new Vector3(0, top + 0.05f, 0.5f), new Vector3(0.3f, 0.1f, 0.12f), Palette.CoinOrange);
-        return b.Build("barrier-high");
+        return b.Build(Named("barrier-high", far));
     }
 
-    static Mesh BuildRampTrailer()
+    static Mesh BuildRampTrailer(bool far)
     {
-        var b = new MeshBuilder();
+        var b = Builder(far);
         float deck = ItemShapes.RampTrailerDeck, ramp = ItemShapes.RampTrailerRamp, len = ItemShapes.RampTrailerLength;
         float w = ItemShapes.Width;
         // Ramps up at the front and down at the back, a deck in between: run straight over it.
@@ -157,12 +165,12 @@ static class ObstacleMeshes
         b.Box(new Vector3(0, deck - 0.15f, len / 2), new Vector3(w, 0.3f, len - 2 * ramp), Palette.Wood, Palette.Plank);
         // Plank seams across the deck.
         for (float z = ramp + 0.75f; z < len - ramp; z += 1.5f)
-            b.Box(new Vector3(0, deck + 0.005f, z), new Vector3(w, 0.02f, 0.06f), Palette.Wood);
+            b.Box(new Vector3(0, deck + 0.005f, z), new Vector3(w, 0.02f, 0.06f), Palette.Wood, only: far ? BoxFaces.Top : null);
         // White arrows on the road at the ramp's foot, pointing up it: run straight on.
         foreach (float z in new[] { -0.9f, -0.3f })
         {
-            b.At(new Vector3(-0.22f, 0.015f, z), new Vector3(0, 45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White);
-            b.At(new Vector3(0.22f, 0.015f, z), new Vector3(0, -45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White);
+            b.At(new Vector3(-0.22f, 0.015f, z), new Vector3(0, 45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White, only: far ? BoxFaces.Top : null);
+            b.At(new Vector3(0.22f, 0.015f, z), new Vector3(0, -45, 0)).Box(Vector3.Zero, new Vector3(0.14f, 0.02f, 0.7f), Palette.White, only: far ? BoxFaces.Top : null);
         }
         b.Reset();
         // Teal side boards, chassis and wheels under the deck.
@@ -171,8 +179,8 @@ static class ObstacleMeshes
         b.Box(new Vector3(0, 0.7f, len / 2), new Vector3(1.4f, 0.2f, len - 2 * ramp), Palette.SteelDark);
         foreach (float z in new[] { 4.6f, 7.4f })
             foreach (float x in new[] { -0.8f, 0.8f })
-                Wheel(b, new Vector3(x, 0.5f, z), 0.5f, 0.25f);
-        return b.Build("trailer-ramp");
+                Wheel(b, new Vector3(x, 0.5f, z), 0.5f, 0.25f, far);
+        return b.Build(Named("trailer-ramp", far));
     }
 
     static Mesh BuildStrawRoll()
@@ -192,9 +200,9 @@ static class ObstacleMeshes
         return b.Build("straw-roll");
     }
 
-    static Mesh BuildScaffold(float length, bool wooden, string name)
+    static Mesh BuildScaffold(float length, bool wooden, string name, bool far)
     {
-        var b = new MeshBuilder();
+        var b = Builder(far);
         var pole = wooden ? Palette.Wood : Palette.Steel;
         var brace = wooden ? Palette.WoodLight : Palette.SteelDark;
         float deckBottom = ItemShapes.ScaffoldDeckBottom, top = ItemShapes.ScaffoldTop;
@@ -213,7 +221,7 @@ static class ObstacleMeshes
         float fascia = 0.5f;
         b.Box(new Vector3(0, deckBottom + fascia / 2, -0.03f), new Vector3(ItemShapes.Width + 0.04f, fascia, 0.06f), Palette.RollBlue);
         foreach (float x in new[] { -0.55f, 0f, 0.55f })
-            Chevron(b, new Vector3(x, deckBottom + fascia / 2, -0.08f), 0.38f, up: false, Palette.White);
+            Chevron(b, new Vector3(x, deckBottom + fascia / 2, -0.08f), 0.38f, up: false, Palette.White, far);
         foreach (float x in new[] { -0.92f, 0.92f })
         {
             StripedSide(b, x, deckBottom + 0.15f, 0.3f, length);
@@ -239,14 +247,14 @@ static class ObstacleMeshes
         {
             // A ladder leaning on the front and a bucket of whitewash on the deck.
             for (int i = 0; i < 5; i++) b.Box(new Vector3(0.55f, deckBottom + 0.35f + i * 0.22f, 0.05f), new Vector3(0.45f, 0.04f, 0.04f), Palette.WoodLight);
-            b.Cylinder(new Vector3(-0.4f, deckBottom + 0.4f, 1.5f), 0.18f, 0.32f, Palette.Steel, 8, Palette.White);
+            b.Cylinder(new Vector3(-0.4f, deckBottom + 0.4f, 1.5f), 0.18f, 0.32f, Palette.Steel, far ? 6 : 8, Palette.White);
         }
         else
         {
-            b.Cylinder(new Vector3(0.4f, deckBottom + 0.38f, length * 0.4f), 0.16f, 0.28f, Palette.SignalRed, 8);
+            b.Cylinder(new Vector3(0.4f, deckBottom + 0.38f, length * 0.4f), 0.16f, 0.28f, Palette.SignalRed, far ? 6 : 8);
             b.Box(new Vector3(-0.3f, deckBottom + 0.34f, length * 0.6f), new Vector3(0.4f, 0.2f, 0.6f), Palette.Stone);
         }
-        return b.Build(name);
+        return b.Build(Named(name, far));
     }
 
     // A toe board along one side of a scaffold's deck, in blue and white blocks.

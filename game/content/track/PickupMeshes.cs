@@ -9,7 +9,12 @@ namespace Hayrunner.Game.Content.Track;
 /// </summary>
 static class PickupMeshes
 {
-    static readonly Lazy<Mesh> coin = new(() => CoinDisc(new MeshBuilder(), Vector3.Zero, 0.42f).Build("coin"));
+    static readonly Lazy<Mesh> coin = new(() =>
+        CoinDisc(new MeshBuilder(), Vector3.Zero, 0.42f).Build("coin").WithFar(
+            CoinDisc(new MeshBuilder(), Vector3.Zero, 0.42f, DetailTuning.CoinFarRimSides, DetailTuning.CoinFarFaceSides).Build("coin-far").WithFar(
+                CoinDisc(new MeshBuilder(), Vector3.Zero, 0.42f, DetailTuning.CoinFartherRimSides, DetailTuning.CoinFartherFaceSides).Build("coin-farther"),
+                DetailTuning.CoinFarther, DetailTuning.Band),
+            DetailTuning.CoinFar, DetailTuning.Band));
     static readonly Lazy<Mesh> shine = new(BuildShine);
     static readonly Lazy<Mesh> badge = new(BuildBadge);
     static readonly Lazy<Mesh> two = new(() => Numeral(2));
@@ -51,11 +56,11 @@ static class PickupMeshes
     public static Mesh StillPart(int part) => stillParts[Math.Clamp(part, 1, 5) - 1].Value;
 
     // A coin faces the road: a gold disc with a raised light centre.
-    static MeshBuilder CoinDisc(MeshBuilder b, Vector3 at, float r)
+    static MeshBuilder CoinDisc(MeshBuilder b, Vector3 at, float r, int rimSides = DetailTuning.CoinRimSides, int faceSides = DetailTuning.CoinFaceSides)
     {
         b.At(at, new Vector3(90, 0, 0));
-        b.Cylinder(Vector3.Zero, r, 0.1f, Palette.GoldDark, 14, Palette.Gold);
-        b.Cylinder(Vector3.Zero, r * 0.68f, 0.14f, Palette.Gold, 10, Palette.GoldLight);
+        b.Cylinder(Vector3.Zero, r, 0.1f, Palette.GoldDark, rimSides, Palette.Gold);
+        b.Cylinder(Vector3.Zero, r * 0.68f, 0.14f, Palette.Gold, faceSides, Palette.GoldLight);
         b.Reset();
         return b;
     }

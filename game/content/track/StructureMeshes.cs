@@ -9,7 +9,8 @@ static class StructureMeshes
     static readonly Lazy<Mesh> shedFull = new(() => BuildShed(12f, full: true, "shed-big-full"));
     static readonly Lazy<Mesh> shed = new(() => BuildShed(10f, full: false, "shed-big"));
     static readonly Lazy<Mesh> barn = new(BuildBarn);
-    static readonly Lazy<Mesh> sack = new(BuildSack);
+    static readonly Lazy<Mesh> sack = new(() => BuildSack(DetailTuning.SackRings, DetailTuning.SackSectors, "rope-sack")
+        .WithFar(BuildSack(DetailTuning.FarSackRings, DetailTuning.FarSackSectors, "rope-sack-far"), DetailTuning.ObstacleFar, DetailTuning.Band));
     static readonly Lazy<Mesh> tower = new(BuildTower);
     static readonly Lazy<Mesh> bridge = new(BuildBridge);
 
@@ -120,17 +121,17 @@ static class StructureMeshes
         return b.Build("barn");
     }
 
-    static Mesh BuildSack()
+    static Mesh BuildSack(int rings, int sectors, string name)
     {
         var b = new MeshBuilder();
         float drop = SackDrop;
         // A rope from the beam and a fat burlap sack at roll-under height.
         b.Box(new Vector3(0, -drop / 2, 0), new Vector3(0.06f, drop, 0.06f), Palette.Rope);
         float sackH = ItemShapes.SackTop - ItemShapes.SackBottom;
-        b.At(new Vector3(0, -drop - sackH / 2, 0), default, new Vector3(1, sackH / 1.0f, 1)).Sphere(Vector3.Zero, 0.5f, Palette.Burlap, 6, 10);
+        b.At(new Vector3(0, -drop - sackH / 2, 0), default, new Vector3(1, sackH / 1.0f, 1)).Sphere(Vector3.Zero, 0.5f, Palette.Burlap, rings, sectors);
         b.Reset();
-        b.Cylinder(new Vector3(0, -drop + 0.05f, 0), 0.14f, 0.14f, Palette.Rope, 8);
-        return b.Build("rope-sack");
+        b.Cylinder(new Vector3(0, -drop + 0.05f, 0), 0.14f, 0.14f, Palette.Rope, sectors < DetailTuning.SackSectors ? 6 : 8);
+        return b.Build(name);
     }
 
     /// <summary>Length of the rope from the barn's beam to the top of a sack.</summary>
