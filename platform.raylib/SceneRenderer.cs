@@ -28,8 +28,11 @@ internal sealed unsafe partial class SceneRenderer
 
     readonly World world;
     readonly TextureCache textures;
-    readonly LitProgram plain, textured, unlitPlain, unlitTextured;
-    readonly bool shaderValid;
+    // The lit programs by kind (textured 2, unlit 1), each made when first drawn with: the first
+    // frame of the launch needs one of them, and the window makes the rest once it shows.
+    readonly LitProgram?[] programs = new LitProgram?[4];
+    const int UnlitPlain = 1;
+    bool shaderValid = true;
     readonly List<EngineMesh> uploaded = new(256);
     DrawItem[] items = new DrawItem[256];
     Matrix4x4[] placements = new Matrix4x4[256];
@@ -61,16 +64,30 @@ internal sealed unsafe partial class SceneRenderer
     {
         this.world = world;
         this.textures = textures;
-        plain = new LitProgram(textured: false, fogged: true);
-        textured = new LitProgram(textured: true, fogged: true);
-        unlitPlain = new LitProgram(textured: false, fogged: false);
-        // Unlit textured objects (the splash cards) never take the fog either. Without it their
-        // program also reads the same two inputs as raylib's own, which the widgets are drawn with:
-        // a software rasteriser then builds its triangle set-up code once for both, not once each
-        // (about 5 ms of the first frame's).
-        unlitTextured = new LitProgram(textured: true, fogged: false);
-        shaderValid = plain.Valid && textured.Valid && unlitPlain.Valid && unlitTextured.Valid;
-        if (!shaderValid) world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
+    }
+
+    /// <summary>Makes the lit programs not drawn with yet, so that none is made in the middle of play.</summary>
+    public void MakePrograms()
+    {
+        for (int kind = 0; kind < programs.Length; kind++) ProgramOf(kind);
+    }
+
+    /// <summary>The program of a kind, made now if need be; a failed one stops the 3D view.</summary>
+    LitProgram ProgramOf(int kind)
+    {
+        if (programs[kind] is { } made) return made;
+        // Unlit objects never take the fog, so their programs go without it. Without it the unlit
+        // textured one (the splash cards) also reads the same two inputs as raylib's own, which the
+        // widgets are drawn with: a software rasteriser then builds its triangle set-up code once
+        // for both, not once each (about 5 ms of the first frame's).
+        var p = new LitProgram(textured: (kind & 2) != 0, fogged: (kind & 1) == 0);
+        programs[kind] = p;
+        if (!p.Valid && shaderValid)
+        {
+            shaderValid = false;
+            world.Log.Line("renderer: the lit shader did not compile; the 3D view stays empty");
+        }
+        return p;
     }
 
     /// <summary>One object to draw this frame; objects with equal mesh and looks are drawn in one call.</summary>
@@ -228,11 +245,15 @@ internal sealed unsafe partial class SceneRenderer
         return itemCount;
     }
 
-    void UseProgram(LitProgram wanted)
+    /// <summary>Makes the program of the kind the one in use; false when it did not compile.</summary>
+    bool UseProgram(int kind)
     {
-        if (wanted == program) return;
+        var wanted = ProgramOf(kind);
+        if (!wanted.Valid) return false;
+        if (wanted == program) return true;
         program = wanted;
         program.Begin(viewProjection, world.Render, viewEye);
+        return true;
     }
 
     void DrawBatches(int start, int stop)
@@ -243,7 +264,7 @@ internal sealed unsafe partial class SceneRenderer
             int end = start + 1;
             while (end < stop && items[end].SameBatch(first)) end++;
 
-            UseProgram(first.textured ? (first.unlit ? unlitTextured : textured) : first.unlit ? unlitPlain : plain);
+            if (!UseProgram((first.textured ? 2 : 0) | (first.unlit ? 1 : 0))) { start = end; continue; }
             if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
             // An opaque colour blends to itself, so opaque untextured objects skip blending,
             // which spares a software rasteriser reading back every pixel they cover.
@@ -268,11 +289,11 @@ internal sealed unsafe partial class SceneRenderer
     void DrawOutlines(int start, int stop, Rgba colour)
     {
         if (start >= stop || colour.a <= 0f) return;
-        UseProgram(unlitPlain);
+        if (!UseProgram(UnlitPlain)) return;
         if (!blending) { Rlgl.EnableColorBlend(); blending = true; }
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        unlitPlain.Outline(colour);
+        program!.Outline(colour);
         for (int i = start; i < stop; i++) DrawInstances(items[i], i, 1, outline: true);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -374,9 +395,10 @@ internal sealed unsafe partial class SceneRenderer
         Array.Clear(items);
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-        plain.Unload();
-        textured.Unload();
-        unlitPlain.Unload();
-        unlitTextured.Unload();
+        for (int kind = 0; kind < programs.Length; kind++)
+        {
+            programs[kind]?.Unload();
+            programs[kind] = null;
+        }
     }
 }

@@ -33,7 +33,9 @@ internal sealed class WindowSession
     readonly Key[] keyOf = new Key[512];
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
-    readonly ClickWatcher? clicks;
+    ClickWatcher? clicks;
+    readonly bool silent;
+    Task<ClickWatcher?>? clicksOpening; // on a single core the watcher is opened once the first frame shows
     readonly GamepadReader gamepad = new();
     long previousStart;
     float dt = 1f / 60f;
@@ -41,7 +43,11 @@ internal sealed class WindowSession
     double firstFrameMs = double.NaN;
 
     /// <summary>What is made before the window is open: the audio device, the world with its first scene built, the font, the click watcher.</summary>
-    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks);
+    /// <remarks>Silent: no audio device opened. That is said once the first frame shows (or the window fails to open): the first line to
+    /// standard error sets up its writer, about 5 ms of a single core that the first frame need not wait for.</remarks>
+    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks, bool Silent);
+
+    internal const string NoAudioMessage = "no audio device: playing silently";
 
     /// <summary>
     /// On worker threads: opens the audio device and the click watcher's connection to the display,
@@ -58,9 +64,9 @@ internal sealed class WindowSession
         return BackgroundWork.OnOwnThread(() =>
         {
             var device = RaylibAudioDevice.TryOpen();
-            if (device == null) Console.Error.WriteLine("no audio device: playing silently");
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
-            var clicks = ClickWatcher.TryOpen();
+            // on a single core its connection would only hold the first frame back: it is opened after it
+            var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
@@ -71,7 +77,7 @@ internal sealed class WindowSession
             world.BuildScene(firstScene);
             font.PrepareFirstFrame(TextsOf(world.Ui.Widgets));
             recorder.Start();
-            return new Prepared(audio, world, report, script, recorder, font, clicks);
+            return new Prepared(audio, world, report, script, recorder, font, clicks, device == null);
         }, "world preparation");
     }
 
@@ -96,7 +102,7 @@ internal sealed class WindowSession
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
-        (audio, world, report, script, recorder, font, clicks) = prepared;
+        (audio, world, report, script, recorder, font, clicks, silent) = prepared;
         world.MakeCurrent();
         world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
@@ -190,6 +196,9 @@ internal sealed class WindowSession
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             font.EndFirstFrame();
+            if (silent) Console.Error.WriteLine(NoAudioMessage);
+            scene.MakePrograms();
+            if (clicks == null && Environment.ProcessorCount == 1) clicksOpening = Task.Run(ClickWatcher.TryOpen);
             ui.BakeText = true;
         }
         world.EndFrame();
@@ -277,6 +286,11 @@ internal sealed class WindowSession
         else if (down) input.SetPointer(p, true);
         else if (p != lastMouse) input.MovePointer(p);
         // A click that came and went between two frames left nothing in raylib's state at all.
+        if (clicksOpening is { IsCompleted: true } opening)
+        {
+            clicks = opening.Result;
+            clicksOpening = null;
+        }
         if (clicks != null && clicks.MissedTap(buttonPressed || foldedTap, RL.IsCursorOnScreen()) && !down) Tap(input, p);
         lastMouse = p;
         gamepad.Read(input);
@@ -318,6 +332,7 @@ internal sealed class WindowSession
     public void Unload()
     {
         recorder.Dispose();
+        if (clicksOpening != null) clicks = clicksOpening.GetAwaiter().GetResult();
         clicks?.Dispose();
         scene.UnloadAll();
         view.Unload();

@@ -46,6 +46,8 @@ public sealed class RunnerSight : Behaviour
     }
 
     readonly SightLines sight = new();
+    /// <summary>The lines of sight it draws (how they gather what they are tested against can be tuned).</summary>
+    public SightLines Lines => sight;
     readonly Vector3[] body = new Vector3[VisibilityLog.BodyPoints];
     // the body's points as the lines look at them: none under the floor
     readonly Vector3[] lookedAt = new Vector3[VisibilityLog.BodyPoints];

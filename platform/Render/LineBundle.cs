@@ -30,8 +30,8 @@ struct LineBundle
     {
         apex = start;
         this.lines = lines;
-        var min = Vector3.Min(start, endsMin);
-        var max = Vector3.Max(start, endsMax);
+        var min = LineTests.Lower(start, endsMin);
+        var max = LineTests.Upper(start, endsMax);
         var room = new Vector3(Room) + (Vector3.Abs(min) + Vector3.Abs(max)) * 1e-6f;
         lo = min - room;
         hi = max + room;

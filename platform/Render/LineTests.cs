@@ -277,6 +277,14 @@ static class LineTests
         return outside.AsInt32() == Vector128<int>.Zero && !Separated(enter, leave);
     }
 
+    /// <summary>The smaller of each pair of coordinates, for culling boxes (no coordinate is ever not a number there).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Lower(Vector3 a, Vector3 b) => Vector128.MinNative(a.AsVector128(), b.AsVector128()).AsVector3();
+
+    /// <summary>The larger of each pair of coordinates, for culling boxes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Upper(Vector3 a, Vector3 b) => Vector128.MaxNative(a.AsVector128(), b.AsVector128()).AsVector3();
+
     static readonly Vector128<float> LastLane = Vector128.Create(0, 0, 0, -1).AsSingle();
 
     public static float SegmentDistanceSquared(Vector3 a, Vector3 b, Vector3 p)

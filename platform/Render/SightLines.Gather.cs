@@ -26,6 +26,16 @@ public sealed partial class SightLines
     RenderSettings? listedFrom;
 
     /// <summary>
+    /// How many renderers that moved or came into view are placed in one look before those found far
+    /// along z are left for the next looks. A patch laid far ahead shows a hundred or so at once:
+    /// placing them all in that frame makes it several times as long as the others. One left waiting
+    /// is known to be far off by a bound worked out from its transforms' own offsets and scales,
+    /// without placing it, and is placed at once when that bound reaches where the lines will go;
+    /// a frame of play places twenty or so.
+    /// </summary>
+    public int placingsPerLook = 32;
+
+    /// <summary>
     /// Reads the camera and gathers the shown renderers that come within <paramref name="reach"/> of
     /// the lines from the eye to <paramref name="targetA"/> or <paramref name="targetB"/>, which is
     /// where the lines of sight asked for next must lie; false when the world has no camera.
@@ -52,6 +62,7 @@ public sealed partial class SightLines
         float zLo = MathF.Min(Eye.Z, MathF.Min(targetA.Z, targetB.Z)) - reach;
         float zHi = MathF.Max(Eye.Z, MathF.Max(targetA.Z, targetB.Z)) + reach;
         if (rs != listedFrom || rs.RendererChanges != listedChanges) List(rs);
+        int placings = 0;
         for (int i = 0; i < listed; i++)
         {
             ref var e = ref list[i];
@@ -69,6 +80,8 @@ public sealed partial class SightLines
                     float room = r.sightReach + 1e-2f + 1e-5f * MathF.Abs(oz);
                     if (oz + room < zLo || oz - room > zHi) continue;
                 }
+                if (placings >= placingsPerLook && FarAlongZ(r, tr, zLo, zHi)) continue;
+                placings++;
                 Place(r, tr);
                 var placed = r.sightCentre;
                 if (placed.Z + r.sightRadius < zLo || placed.Z - r.sightRadius > zHi) Reach(r, tr);
@@ -159,6 +172,33 @@ public sealed partial class SightLines
         r.sightOrigin = w.Translation;
         r.sightReach = (middle.Length() + half) * MathF.Max(ls.X, MathF.Max(ls.Y, ls.Z)) * spread;
         r.sightReachKnown = true;
+    }
+
+    /// <summary>
+    /// Whether the renderer's mesh lies outside z from <paramref name="zLo"/> to <paramref name="zHi"/>
+    /// wherever its transforms have turned it: from the mesh's reach round its origin, each transform
+    /// up to the root scales it by its largest scale and adds its own offset's length, and the root's
+    /// position is where it is measured from. Read from the transforms' own values, without placing.
+    /// </summary>
+    static bool FarAlongZ(MeshRenderer r, Transform tr, float zLo, float zHi)
+    {
+        var mesh = r.mesh;
+        float reach = ((mesh.boundsMin + mesh.boundsMax) * 0.5f).Length() + (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f;
+        var t = tr;
+        for (int depth = 0; ; depth++)
+        {
+            var s = Vector3.Abs(t.LocalScale);
+            reach *= MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            var parent = t.Parent;
+            if (parent == null) break;
+            // deep hierarchies are few: those are simply placed
+            if (depth == 8) return false;
+            reach += t.LocalPosition.Length();
+            t = parent;
+        }
+        float z = t.LocalPosition.Z;
+        float room = 1e-2f + 1e-5f * (MathF.Abs(z) + reach);
+        return z + reach + room < zLo || z - reach - room > zHi;
     }
 
     /// <summary>Whether the transform has only turned since the renderer was placed: same parent, unmoved, same offset and scale.</summary>

@@ -155,8 +155,8 @@ public sealed partial class SightLines
             if (len < 1e-4f) continue;
             dirs[i] = seg / len;
             lines |= 1UL << i;
-            lo = Vector3.Min(lo, targets[i]);
-            hi = Vector3.Max(hi, targets[i]);
+            lo = LineTests.Lower(lo, targets[i]);
+            hi = LineTests.Upper(hi, targets[i]);
         }
         touchedCount = 0;
         if (lines != 0)
@@ -192,8 +192,8 @@ public sealed partial class SightLines
                 {
                     int i = BitOperations.TrailingZeroCount(left);
                     var b = local[i] = Vector3.Transform(targets[i], c.toLocal);
-                    endsMin = Vector3.Min(endsMin, b);
-                    endsMax = Vector3.Max(endsMax, b);
+                    endsMin = LineTests.Lower(endsMin, b);
+                    endsMax = LineTests.Upper(endsMax, b);
                 }
                 var mesh = c.renderer.mesh;
                 var bundle = new LineBundle(c.eye, endsMin, endsMax, near);

@@ -55,6 +55,20 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
 
     void Parse(byte[] bytes)
     {
+        var plain = new List<PlainPrefsFile.Value>();
+        if (PlainPrefsFile.TryRead(bytes, plain))
+        {
+            foreach (var v in plain)
+            {
+                switch (v.Kind)
+                {
+                    case 'i': SetInt(v.Key, v.Int); break;
+                    case 'f': SetFloat(v.Key, v.Float); break;
+                    default: SetString(v.Key, v.Text!); break;
+                }
+            }
+            return;
+        }
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
         foreach (var p in doc.RootElement.EnumerateObject())

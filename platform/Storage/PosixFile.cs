@@ -8,8 +8,10 @@ namespace Hayrunner.Platform.Storage;
 /// no handle object and no strings. Linux only (the open flags are Linux's); elsewhere, or when the
 /// C library cannot be reached, <see cref="Usable"/> is false and the caller uses .NET's file calls.
 /// A failure is an IOException worded as .NET words it ("No space left on device : 'path'").
+/// The calls are generated at build time (LibraryImport): a first save at start-up then compiles no
+/// marshalling stubs at run time.
 /// </summary>
-internal static class PosixFile
+internal static partial class PosixFile
 {
     const int O_RDONLY = 0, O_WRONLY = 0x1, O_CREAT = 0x40, O_CLOEXEC = 0x80000;
     const int CreateMode = 0x1B6; // 0666 less the umask, as .NET makes files
@@ -86,24 +88,24 @@ internal static class PosixFile
         ? new IOException($"The process cannot access the file '{path}' because it is being used by another process.")
         : new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int open(byte[] path, int flags, int mode);
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int open(byte[] path, int flags, int mode);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int flock(int fd, int operation);
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int flock(int fd, int operation);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int ftruncate(int fd, long length);
+    [LibraryImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
+    private static partial int ftruncate(int fd, long length);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern nint write(int fd, in byte buffer, nint count);
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static partial nint write(int fd, in byte buffer, nint count);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int fsync(int fd);
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int fsync(int fd);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int close(int fd);
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int close(int fd);
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int rename(byte[] from, byte[] to);
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true)]
+    private static partial int rename(byte[] from, byte[] to);
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Hayrunner.Game.Autoplay;
 using Hayrunner.Game.Content;
 using Hayrunner.Game.Content.Track;
+using Hayrunner.Game.Flow;
 using Hayrunner.Game.Inhabitants;
 using Hayrunner.Game.Presentation;
 using Hayrunner.Game.Track;
@@ -150,5 +151,50 @@ public class SightTests
             Assert.InRange(o.GetProperty("clearOfRunnerFrom1_5s").GetDouble(), 0, 1);
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void WhatTheRunnerSeesIsTheSameWhetherANewPatchIsPlacedAtOnceOrLeftUntilTheViewNearsIt()
+    {
+        // Left until needed, every renderer far along the road waits unplaced until the view nears
+        // it: through patches laid and a run lost and restarted while they wait, what is in view and
+        // what fades must come out frame for frame as with everything placed at once.
+        var atOnce = Watch(int.MaxValue, out int patchesAtOnce);
+        var waiting = Watch(0, out int patchesWaiting);
+        Assert.True(patchesAtOnce >= 5, $"only {patchesAtOnce} patches laid");
+        Assert.Equal(patchesAtOnce, patchesWaiting);
+        Assert.Equal(atOnce.Count, waiting.Count);
+        for (int i = 0; i < atOnce.Count; i++) Assert.True(atOnce[i] == waiting[i], $"frame {i}: {atOnce[i]} placed at once, {waiting[i]} left until needed");
+    }
+
+    static List<(float body, float obstacle, float clear, float faded)> Watch(int placingsPerLook, out int patches)
+    {
+        var player = new AutoPlayer(int.MaxValue);
+        using var s = new GameSession(seed: 4, options: o => o.feedInput = player.Feed);
+        s.ReachMenu();
+        Assert.True(s.Host.RunUntil(() => GameAttribute.gameAttribute?.isPlaying == true, 30), "no run started");
+        Sight(s).Lines.placingsPerLook = placingsPerLook;
+        var track = EnvironManager.instace!;
+        var seen = new List<(float, float, float, float)>();
+        patches = 0;
+        bool lost = false;
+        int last = EnvironManager.str_CurentLandPatch.iLandPatchCounter;
+        for (int frame = 0; frame < 60 * 90 && patches < 7; frame++)
+        {
+            s.Host.Frame();
+            var sight = Sight(s);
+            float faded = 0f;
+            foreach (var r in s.World.Render.Renderers) faded += 1f - r.fade;
+            seen.Add((sight.runnerInView, sight.obstacleInView, sight.obstacleClearOfRunner, faded));
+            int now = EnvironManager.str_CurentLandPatch.iLandPatchCounter;
+            if (now > last) patches++;
+            // just after the third patch is laid, the run is lost: the restart lays the road again
+            // while much of that patch still waits
+            if (now > last && patches == 3 && !lost) { s.Run.life = 0; lost = true; }
+            last = now;
+        }
+        Assert.True(lost, "the run was never lost");
+        Assert.Same(track, EnvironManager.instace);
+        return seen;
     }
 }

@@ -111,7 +111,7 @@ public class LineBundleTests
                 b.At(at, turn).Box(Vector3.Zero, new Vector3(0.05f + (float)rng.NextDouble() * 0.6f, 0.05f + (float)rng.NextDouble() * 0.6f, 0.05f + (float)rng.NextDouble() * 0.6f), Rgba.White);
             }
             var o = world.CreateObject($"Scaffold{m}", new Vector3(m % 3 - 1, 0, 8 + m * 0.7f));
-            o.transform.LocalEulerAngles = new Vector3(0, m * 17f, 0);
+            o.transform.LocalEulerAngles = new Vector3(0, m % 2 == 0 ? 0 : m * 17f, 0);
             o.Add(new MeshRenderer(b.Build($"scaffold{m}"))).neverFades = m == 5;
         }
         var sight = new SightLines();
@@ -127,8 +127,13 @@ public class LineBundleTests
             var centre = new Vector3((float)rng.NextDouble() * 3 - 1.5f, (float)rng.NextDouble() * 2 - 1, 9 + (float)rng.NextDouble() * 4);
             for (int i = 0; i < targets.Length; i++)
                 targets[i] = centre + new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 1.8f - 0.9f, (float)rng.NextDouble() * 0.6f - 0.3f);
-            // a line straight along the eye's axis is taken alone inside the bundle too
-            if (look % 4 == 0) targets[0] = targets[0] with { X = 0 };
+            // lines along a side of a mesh's space (level with the eye, or straight ahead of it for the
+            // meshes not turned) go down the tree by the exact test inside the bundle
+            for (int i = 0; i < 5; i++)
+            {
+                if (look % 4 == 0) targets[i] = targets[i] with { X = 0 };
+                if (look % 4 == 1) targets[i * 2] = targets[i * 2] with { Y = 0 };
+            }
             float margin = look % 3 == 0 ? 0f : 0.35f;
             Assert.True(sight.Begin(world, centre, centre, 2.5f));
             bundleCrossed.Clear(); bundleBlockers.Clear(); aloneCrossed.Clear(); aloneBlockers.Clear();

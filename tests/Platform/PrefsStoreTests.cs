@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Hayrunner.Platform.Hosting;
 using Hayrunner.Platform.Storage;
@@ -143,6 +144,95 @@ public class PrefsStoreTests : IDisposable
         Assert.True(store.Commit());
         Assert.Equal(1, Open().GetInt("coins"));
         Assert.True(File.Exists(store.DamagedCopy));
+    }
+
+    /// <summary>
+    /// Files in the form the store writes are read without the JSON library; every file, in that
+    /// form or near it, must come out as the JSON library reads it: the same values, or damaged.
+    /// </summary>
+    [Theory]
+    [InlineData("{\n  \"coins\": {\n    \"t\": \"i\",\n    \"v\": -2147483648\n  },\n  \"vol\": {\"t\": \"f\", \"v\": 3.4028235E+38},\n  \"name\": {\"t\":\"s\",\"v\":\"Ann B.\"}\n}\n", true)]
+    [InlineData("{\"a\":{\"t\":\"f\",\"v\":-0},\"b\":{\"t\":\"f\",\"v\":1E-45},\"c\":{\"t\":\"f\",\"v\":0.1},\"d\":{\"t\":\"i\",\"v\":0}}", true)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1},\"a\":{\"t\":\"i\",\"v\":2}}", true)]
+    [InlineData(" \r\n\t{ } \n", true)]
+    [InlineData("{\"name\":{\"t\":\"s\",\"v\":\"Hé\"}}", false)]
+    [InlineData("{\"name\":{\"t\":\"s\",\"v\":\"a\\\"b\"}}", false)]
+    [InlineData("{\"k\\u0041\":{\"t\":\"i\",\"v\":1}}", false)]
+    [InlineData("{\"a\":{\"v\":1,\"t\":\"i\"}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1,\"x\":[1,{}]}}", false)]
+    [InlineData("\uFEFF{\"a\":{\"t\":\"i\",\"v\":1}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":01}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1e2}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":-}}", false)]
+    [InlineData("{\"a\":{\"t\":\"f\",\"v\":1.}}", false)]
+    [InlineData("{\"a\":{\"t\":\"f\",\"v\":-1e999}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":2147483648}}", false)]
+    [InlineData("{\"a\":{\"t\":\"s\",\"v\":null}}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1},}", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1}} x", false)]
+    [InlineData("{\"a\":{\"t\":\"i\",\"v\":1}}{}", false)]
+    public void AFileReadsAsTheJsonLibraryReadsIt(string content, bool plain)
+    {
+        var bytes = Encoding.UTF8.GetBytes(content);
+        Assert.Equal(plain, PlainPrefsFile.TryRead(bytes, new List<PlainPrefsFile.Value>()));
+
+        File.WriteAllBytes(PrefsPath, bytes);
+        var store = Open();
+        var expected = ReadWithTheJsonLibrary(bytes);
+        if (expected == null)
+        {
+            Assert.NotNull(store.DamagedCopy);
+            Assert.Empty(store.Values);
+        }
+        else
+        {
+            Assert.Null(store.DamagedCopy);
+            Assert.Equal(expected.OrderBy(p => p.Key, StringComparer.Ordinal), store.Values.OrderBy(p => p.Key, StringComparer.Ordinal));
+        }
+    }
+
+    /// <summary>The entries as the JSON library reads them, or null where it finds the file damaged.</summary>
+    static Dictionary<string, object>? ReadWithTheJsonLibrary(byte[] bytes)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("t", out var t) || !p.Value.TryGetProperty("v", out var v)) return null;
+                switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+                {
+                    case "i": values[p.Name] = v.GetInt32(); break;
+                    case "f":
+                        float f = v.GetSingle();
+                        if (!float.IsFinite(f)) return null;
+                        values[p.Name] = f;
+                        break;
+                    case "s": values[p.Name] = v.GetString() ?? ""; break;
+                    default: return null;
+                }
+            }
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException) { return null; }
+    }
+
+    /// <summary>What the store writes is read without the JSON library (else the quick reading would quietly stop being used).</summary>
+    [Fact]
+    public void WhatTheStoreWritesIsReadInItsPlainForm()
+    {
+        var store = Open();
+        store.SetInt("coins", 12);
+        store.SetFloat("volume", 0.35f);
+        store.SetFloat("big", float.MaxValue);
+        store.SetString("name", "Runner 1");
+        Assert.True(store.Commit());
+        var read = new List<PlainPrefsFile.Value>();
+        Assert.True(PlainPrefsFile.TryRead(File.ReadAllBytes(PrefsPath), read));
+        Assert.Equal(4, read.Count);
+        Assert.Equal(0.35f, Open().GetFloat("volume"));
     }
 
     [Fact]

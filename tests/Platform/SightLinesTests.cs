@@ -244,4 +244,44 @@ public class SightLinesTests
         Assert.False(f.sight.HiddenBy(target, runner));   // only the wall hides it now
         Assert.True(f.sight.Hidden(target, f.target, null));
     }
+
+    public static TheoryData<string, Vector3, float, Vector3, float, Vector3, bool> LaidInOneGo => new()
+    {
+        // (what, where the root goes, its scale, the wall's offset under it, the wall's own scale
+        // along z, a step of its own below the wall's parent, whether the wall then hides the target)
+        { "a wall of its own", new Vector3(0, 0, 5), 1f, Vector3.Zero, 1f, Vector3.Zero, true },
+        { "a wall of its own, beside the line", new Vector3(3, 0, 5), 1f, Vector3.Zero, 1f, Vector3.Zero, false },
+        { "carried far by its offset", new Vector3(0, 0, -95), 1f, new Vector3(0, 0, 100), 1f, Vector3.Zero, true },
+        { "carried far by its parent's scale", new Vector3(0, 0, -95), 4f, new Vector3(0, 0, 25), 1f, Vector3.Zero, true },
+        { "stretched far by its own scale", new Vector3(0, 0, -15), 1f, Vector3.Zero, 200f, Vector3.Zero, true },
+        { "two steps down", new Vector3(0, 0, -195), 2f, new Vector3(0, 0, 50), 1f, new Vector3(0, 0, 50), true },
+        { "two steps down, beside the line", new Vector3(0, 0, -195), 2f, new Vector3(2, 0, 50), 1f, new Vector3(0, 0, 50), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaidInOneGo))]
+    public void WhatIsLaidFarOffAndLeftUnplacedIsSeenOnceTheLinesReachIt(string what, Vector3 root, float rootScale, Vector3 offset, float ownScale, Vector3 step, bool hidden)
+    {
+        // Placed once while parked far behind the eye, then moved in one go by its root alone: left
+        // unplaced while far off, it must be found where it is now when the lines are drawn there.
+        var f = new Fixture();
+        f.sight.placingsPerLook = 0;
+        var parked = new Vector3(0, 0, -5000);
+        var top = f.world.CreateObject("Patch", parked);
+        top.transform.LocalScale = new Vector3(rootScale);
+        var holder = f.world.CreateObject("Holder");
+        holder.transform.SetParent(top.transform, keepWorld: false);
+        holder.transform.LocalPosition = step;
+        var wall = f.world.CreateObject("Wall");
+        wall.transform.SetParent(holder.transform, keepWorld: false);
+        wall.transform.LocalPosition = offset;
+        wall.transform.LocalScale = new Vector3(1, 1, ownScale);
+        wall.Add(new MeshRenderer(new MeshBuilder().Box(Vector3.Zero, new Vector3(2, 2, 0.2f), Rgba.White).Build("wall")));
+        Assert.False(f.Hidden(), what);
+        // far ahead first, out of the lines' reach: it waits unplaced
+        top.transform.Position = root + new Vector3(0, 0, 1000);
+        Assert.False(f.Hidden(), what);
+        top.transform.Position = root;
+        Assert.True(f.Hidden() == hidden, what);
+    }
 }

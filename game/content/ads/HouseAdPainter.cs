@@ -5,6 +5,8 @@ namespace Hayrunner.Game.Content.Ads;
 /// <summary>
 /// Paints the pictures of the game's own adverts, 16:9 like the splash cards: the market stall with
 /// its boosts, the character shop's runners on their stands, and the moonshine still in the barn.
+/// Painted on a worker once the first frame shows, as the splash cards are: an advert comes up in
+/// the menu at the earliest, and the first frame need not wait for three pictures.
 /// </summary>
 internal static class HouseAdPainter
 {
@@ -13,7 +15,9 @@ internal static class HouseAdPainter
     static readonly Rgba Wood = Rgba.Hex(0x8A5A2B), DarkWood = Rgba.Hex(0x5E3B1C), Gold = Rgba.Hex(0xFFD54A), GoldEdge = Rgba.Hex(0xB8860B);
 
     /// <summary>A market stall under a striped awning, with a magnet, a spring, running shoes and coins on its counter.</summary>
-    public static Texture Market()
+    public static Texture Market() => Texture.Painted(Width, Height, PaintMarket);
+
+    static byte[] PaintMarket()
     {
         var c = new PixelCanvas(Width, Height);
         c.VerticalGradient(Rgba.Hex(0x8FC9EA), Rgba.Hex(0xF3E6C4));
@@ -63,11 +67,13 @@ internal static class HouseAdPainter
             c.Disc(coins[i], coins[i + 1], 7f, GoldEdge);
             c.Disc(coins[i], coins[i + 1], 5.5f, Gold);
         }
-        return c.ToTexture();
+        return c.px;
     }
 
     /// <summary>Three runners on stands under spotlights, each in a different shirt.</summary>
-    public static Texture Shop()
+    public static Texture Shop() => Texture.Painted(Width, Height, PaintShop);
+
+    static byte[] PaintShop()
     {
         var c = new PixelCanvas(Width, Height);
         c.VerticalGradient(Rgba.Hex(0x6B3E2E), Rgba.Hex(0xC98A54));
@@ -108,11 +114,13 @@ internal static class HouseAdPainter
             c.Disc(xs[i] - 20f, 162f, 4.5f, Gold);
             c.Rect((int)xs[i] - 10, 159, (int)xs[i] + 24, 165, Rgba.Hex(0xFFF4D6, 0.85f));
         }
-        return c.ToTexture();
+        return c.px;
     }
 
     /// <summary>The still in the barn at dusk: a copper pot on a fire, its coil, a barrel, bottles, corn and barley.</summary>
-    public static Texture Still()
+    public static Texture Still() => Texture.Painted(Width, Height, PaintStill);
+
+    static byte[] PaintStill()
     {
         var c = new PixelCanvas(Width, Height);
         c.VerticalGradient(Rgba.Hex(0x2B2140), Rgba.Hex(0x8C4B3A));
@@ -161,6 +169,6 @@ internal static class HouseAdPainter
             c.Rect((int)x, 148, (int)x + 2, 176, Rgba.Hex(0xB08A3A));
             for (int g = 0; g < 4; g++) c.Ellipse(x + 1f, 146f + g * 5f, 3f, 2.2f, Rgba.Hex(0xE3C16F));
         }
-        return c.ToTexture();
+        return c.px;
     }
 }
