@@ -70,6 +70,7 @@ public static class WindowHost
             try
             {
                 var unused = prepared.GetAwaiter().GetResult();
+                if (unused.Silent) Console.Error.WriteLine(WindowSession.NoAudioMessage);
                 unused.Audio.Dispose();
                 unused.Clicks?.Dispose();
             }

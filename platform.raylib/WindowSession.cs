@@ -34,6 +34,7 @@ internal sealed class WindowSession
     readonly SceneView view;
     Vector2 lastMouse = new(float.NaN);
     ClickWatcher? clicks;
+    readonly bool silent;
     Task<ClickWatcher?>? clicksOpening; // on a single core the watcher is opened once the first frame shows
     readonly GamepadReader gamepad = new();
     long previousStart;
@@ -42,7 +43,11 @@ internal sealed class WindowSession
     double firstFrameMs = double.NaN;
 
     /// <summary>What is made before the window is open: the audio device, the world with its first scene built, the font, the click watcher.</summary>
-    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks);
+    /// <remarks>Silent: no audio device opened. That is said once the first frame shows (or the window fails to open): the first line to
+    /// standard error sets up its writer, about 5 ms of a single core that the first frame need not wait for.</remarks>
+    internal sealed record Prepared(IAudioDevice Audio, World World, StateReport Report, ScriptPlayer Script, RunRecorder Recorder, UiFont Font, ClickWatcher? Clicks, bool Silent);
+
+    internal const string NoAudioMessage = "no audio device: playing silently";
 
     /// <summary>
     /// On worker threads: opens the audio device and the click watcher's connection to the display,
@@ -59,7 +64,6 @@ internal sealed class WindowSession
         return BackgroundWork.OnOwnThread(() =>
         {
             var device = RaylibAudioDevice.TryOpen();
-            if (device == null) Console.Error.WriteLine("no audio device: playing silently");
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
             // on a single core its connection would only hold the first frame back: it is opened after it
             var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
@@ -72,8 +76,9 @@ internal sealed class WindowSession
             install(world, report, options);
             world.BuildScene(firstScene);
             font.PrepareFirstFrame(TextsOf(world.Ui.Widgets));
+            TextureCache.DecodeAhead(world.Render.Renderers);
             recorder.Start();
-            return new Prepared(audio, world, report, script, recorder, font, clicks);
+            return new Prepared(audio, world, report, script, recorder, font, clicks, device == null);
         }, "world preparation");
     }
 
@@ -98,7 +103,7 @@ internal sealed class WindowSession
     {
         this.options = options;
         writeFrameTimes = WriteTimes; // made here, so the report's allocation figures leave it out
-        (audio, world, report, script, recorder, font, clicks) = prepared;
+        (audio, world, report, script, recorder, font, clicks, silent) = prepared;
         world.MakeCurrent();
         world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
@@ -192,6 +197,7 @@ internal sealed class WindowSession
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             font.EndFirstFrame();
+            if (silent) Console.Error.WriteLine(NoAudioMessage);
             scene.MakePrograms();
             if (clicks == null && Environment.ProcessorCount == 1) clicksOpening = Task.Run(ClickWatcher.TryOpen);
             ui.BakeText = true;

@@ -29,10 +29,12 @@ public static class DetailTuning
     public const float CoinFar = 18f, CoinFarther = 30f;
     public const int CoinFarRimSides = 10, CoinFarFaceSides = 8, CoinFartherRimSides = 8, CoinFartherFaceSides = 6;
 
-    // The straw trailer: 36 bales, each tied with two bands of twine 0.05 wide, on eight wheels. From
-    // 24 units a band is a pixel wide: the far version keeps only the bands' faces that show (along
-    // the top of the load and down its front), and wheels of six sides for ten.
-    public const float TrailerFar = 24f;
+    // The straw trailer: 36 bales, each tied with two bands of twine, on eight wheels. The bales
+    // around a band hide all of it but its face along the top of the load and down its front, bar
+    // the centimetre it stands proud into the 4 cm gaps between bales: from 12 units, under half a
+    // pixel, so the far version keeps only those faces. From 24 its wheels have six sides for ten,
+    // whose corners stray a pixel from the round there.
+    public const float TrailerFar = 12f, TrailerFarther = 24f;
     public const int WheelSides = 10, WheelHubSides = 8, FarWheelSides = 6, FarWheelHubSides = 6;
 
     // Scaffolds, barriers and the ramp trailer: their painted chevrons and striped boards stand 0.03

@@ -12,7 +12,8 @@ static class ObstacleMeshes
 {
     static readonly Lazy<Mesh> lowBarrier = new(() => WithFar(BuildLowBarrier, DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> strawPack = new(BuildStrawPack);
-    static readonly Lazy<Mesh> trailerStraw = new(() => WithFar(BuildTrailerStraw, DetailTuning.TrailerFar));
+    static readonly Lazy<Mesh> trailerStraw = new(() => BuildTrailerStraw(0).WithFar(
+        BuildTrailerStraw(1).WithFar(BuildTrailerStraw(2), DetailTuning.TrailerFarther, DetailTuning.Band), DetailTuning.TrailerFar, DetailTuning.Band));
     static readonly Lazy<Mesh> highBarrier = new(() => WithFar(BuildHighBarrier, DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> rampTrailer = new(() => WithFar(BuildRampTrailer, DetailTuning.ObstacleFar));
     static readonly Lazy<Mesh> strawRoll = new(BuildStrawRoll);
@@ -101,14 +102,16 @@ static class ObstacleMeshes
         b.Reset();
     }
 
-    static Mesh BuildTrailerStraw(bool far)
+    /// <summary>The straw trailer near (0), with its twine only where it shows (1), and with coarser wheels too (2).</summary>
+    static Mesh BuildTrailerStraw(int level)
     {
+        bool far = level > 0, wheels = level > 1;
         var b = Builder(far);
         // The drawbar and hitch ring towards the runner.
         b.At(new Vector3(-0.3f, 0.55f, 0.55f), new Vector3(0, -22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
         b.At(new Vector3(0.3f, 0.55f, 0.55f), new Vector3(0, 22, 0)).Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 1.1f), Palette.SteelDark);
         b.Reset();
-        b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, far ? 6 : 8);
+        b.At(new Vector3(0, 0.55f, 0.05f), new Vector3(90, 0, 0)).Cylinder(Vector3.Zero, 0.14f, 0.06f, Palette.Steel, wheels ? 6 : 8);
         b.Reset();
         // Bed, side boards and wheels.
         b.Box(new Vector3(0, 0.75f, 4.8f), new Vector3(ItemShapes.Width, 0.3f, 7.6f), Palette.DodgeRed, Palette.Wood);
@@ -119,7 +122,7 @@ static class ObstacleMeshes
         StripedBoard(b, 2.2f, 1.5f, 1.04f, 5, Palette.White, Palette.DodgeRed, 1.5f);
         foreach (float z in new[] { 2.6f, 3.6f, 6.6f, 7.6f })
             foreach (float x in new[] { -0.8f, 0.8f })
-                Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f, far);
+                Wheel(b, new Vector3(x, 0.45f, z), 0.45f, 0.25f, wheels);
         // Three layers of bales, two across and six along.
         for (int layer = 0; layer < 3; layer++)
             for (int row = 0; row < 6; row++)
@@ -132,7 +135,7 @@ static class ObstacleMeshes
                     var bands = !far ? BoxFaces.All : (layer == 2 ? BoxFaces.Top : BoxFaces.None) | (row == 0 ? BoxFaces.Front : BoxFaces.None);
                     Bale(b, at, new Vector3(0.84f, 0.74f, 1.2f), bands);
                 }
-        return b.Build(Named("trailer-straw", far));
+        return b.Build(level switch { 0 => "trailer-straw", 1 => "trailer-straw-far", _ => "trailer-straw-farther" });
     }
 
     static Mesh BuildHighBarrier(bool far)
