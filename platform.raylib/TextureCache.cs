@@ -18,6 +18,15 @@ internal sealed class TextureCache
         public bool owned;
     }
 
+    /// <summary>A picture file decoded ahead, in the texture's device slot until it is uploaded.</summary>
+    sealed class Decoded
+    {
+        public Image image;
+    }
+
+    // the textures decoded ahead, so that one never uploaded is still freed
+    static readonly List<EngineTexture> decodedAhead = new();
+
     /// <summary>Largest image file read (a 4096 × 4096 picture stored raw is 64 MB).</summary>
     const long MaxImageBytes = 64L << 20;
 
@@ -51,6 +60,11 @@ internal sealed class TextureCache
                 Keep(entry, RL.LoadTextureFromImage(image));
             }
         }
+        else if (t.deviceData is Decoded ahead)
+        {
+            Keep(entry, RL.LoadTextureFromImage(ahead.image));
+            RL.UnloadImage(ahead.image);
+        }
         else if (t.path != null)
         {
             // a named pipe would hold the game, a device never end: only a regular file of a sane size is read
@@ -81,9 +95,39 @@ internal sealed class TextureCache
         entry.owned = true;
     }
 
+    /// <summary>
+    /// Decodes the picture files of the given renderers' textures into memory now (no graphics), for
+    /// their upload to take them as they are: for the world's preparation thread, so that the first
+    /// frame does not decode its picture (about 2.5 ms for the splash card). A file that cannot be
+    /// read or decoded is left for the upload, which says so as it always does.
+    /// </summary>
+    public static unsafe void DecodeAhead(IReadOnlyList<Hayrunner.Platform.Render.MeshRenderer> renderers)
+    {
+        foreach (var r in renderers)
+        {
+            // only a picture file: a painted texture's pixels are not asked for here, which would paint them
+            if (!r.enabled || r.material?.mainTexture is not { path: { } path, deviceData: null } t) continue;
+            if (FileProbe.WhyNotReadable(path, MaxImageBytes) != null) continue;
+            var image = RL.LoadImage(path);
+            if (image.Data == null) continue;
+            t.deviceData = new Decoded { image = image };
+            lock (decodedAhead) decodedAhead.Add(t);
+        }
+    }
+
     /// <summary>Frees every uploaded texture and clears the device slots.</summary>
     public void UnloadAll()
     {
+        lock (decodedAhead)
+        {
+            foreach (var t in decodedAhead)
+            {
+                if (t.deviceData is not Decoded d) continue; // uploaded since
+                RL.UnloadImage(d.image);
+                t.deviceData = null;
+            }
+            decodedAhead.Clear();
+        }
         foreach (var t in uploaded)
         {
             if (t.deviceData is Entry { owned: true } e) RL.UnloadTexture(e.texture);

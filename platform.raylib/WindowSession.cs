@@ -76,6 +76,7 @@ internal sealed class WindowSession
             install(world, report, options);
             world.BuildScene(firstScene);
             font.PrepareFirstFrame(TextsOf(world.Ui.Widgets));
+            TextureCache.DecodeAhead(world.Render.Renderers);
             recorder.Start();
             return new Prepared(audio, world, report, script, recorder, font, clicks, device == null);
         }, "world preparation");

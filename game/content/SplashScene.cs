@@ -55,7 +55,9 @@ public static class SplashScene
         float height = 2f * CardDistance * MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
         var card = new MeshBuilder().Card(Vector3.Zero, height * 16f / 9f, height, Rgba.White).Build("splash-card");
 
-        Plane(world, SplashScreen.Plane1, card, null, true);
+        // The first card's picture is named here, while the scene is built: a window host builds it on
+        // a worker and decodes the picture there, beside the window's opening.
+        Plane(world, SplashScreen.Plane1, card, Texture.Fetch("file://" + world.Files.GameDataFolder + SplashScreen.SplashImage), true);
         var studio = Plane(world, SplashScreen.Plane2, card, CardPainter.Studio(), false);
         var title = Plane(world, SplashScreen.Plane3, card, CardPainter.Title(), false);
         Caption(world, "SplashCaption_02", studio, "Long Furrow Games", 64f, new Vector2(640, 150), Rgba.Hex(0x6B3A12));

@@ -51,7 +51,7 @@ public sealed class SplashScreen : Behaviour
         if (CurentPlane?.Get<MeshRenderer>() is { } r)
         {
             r.material.colour = Rgba.Black;
-            r.material.mainTexture = Texture.Fetch("file://" + world.Files.GameDataFolder + SplashImage);
+            r.material.mainTexture ??= Texture.Fetch("file://" + world.Files.GameDataFolder + SplashImage);
         }
     }
 
