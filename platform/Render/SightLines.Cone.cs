@@ -20,7 +20,6 @@ public sealed partial class SightLines
         if (Eye.Y <= floor) floor = float.NegativeInfinity;
         var middle = (min + max) * 0.5f;
         float half = (max - min).Length() * 0.5f;
-        Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < count; i++)
         {
             ref var c = ref candidates[i];
