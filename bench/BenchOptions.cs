@@ -16,6 +16,11 @@ usage: Hayrunner.Bench [options]
   --breakdown      after the table, the measured frames by what happened in them (patch laid,
                    coin taken, run ending or starting, collection, method compiled); with --render,
                    the triangles a frame drew by model
+  --frame-times F  also write every measured frame to the file F, one a line: scenario, the game's
+                   frame number, µs, and what happened in it (the --breakdown kinds as bits: 1 patch,
+                   2 coin, 4 run change, 8 collection, 16 compile). The game plays the same frames
+                   in every run of a build with the same seed and warm-up, so runs can be compared
+                   frame by frame (each frame's fastest time takes most of the machine's noise out)
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
@@ -34,6 +39,7 @@ usage: Hayrunner.Bench [options]
     public int seed = 1;
     public string? scenario;
     public string? jsonPath;
+    public string? frameTimesPath;
     public bool list;
     public bool render;
     public float? renderScale;
@@ -82,6 +88,7 @@ usage: Hayrunner.Bench [options]
                 case "--breakdown": o.breakdown = true; break;
                 case "--scenario": o.scenario = Value(); break;
                 case "--json": o.jsonPath = Value(); break;
+                case "--frame-times": o.frameTimesPath = Value(); break;
                 case "--list": o.list = true; break;
                 case "--render": o.render = true; break;
                 case "--render-scale":

@@ -37,6 +37,9 @@ public sealed class FrameEvents
         compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
     }
 
+    /// <summary>What happened in measured frame <paramref name="i"/>, as bits of the kinds.</summary>
+    public int KindsOf(int i) => tags[i];
+
     /// <summary>Notes what changed since the frame before; call after frame <paramref name="i"/>.</summary>
     public void After(int i)
     {

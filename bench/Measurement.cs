@@ -21,8 +21,10 @@ public sealed class Measurement
     public int gen0, gen1, gen2;
     /// <summary>Each measured frame's time in stopwatch ticks, in the order played.</summary>
     public long[] frameTicks = Array.Empty<long>();
-    /// <summary>What happened in each measured frame, when asked for (--breakdown).</summary>
+    /// <summary>What happened in each measured frame, when asked for (--breakdown, --frame-times).</summary>
     public FrameEvents? events;
+    /// <summary>The game's frame number of each measured frame, in the order played.</summary>
+    public long[] gameFrames = Array.Empty<long>();
 
     /// <summary>
     /// Plays on until the runtime has compiled no method for half a second of wall time (at most 20 s).
@@ -56,7 +58,8 @@ public sealed class Measurement
         int n = o.frames;
         var ticks = new long[n];
         var bytes = new long[n];
-        var events = o.breakdown ? new FrameEvents(n) : null;
+        var gameFrames = new long[n];
+        var events = o.breakdown || o.frameTimesPath != null ? new FrameEvents(n) : null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -65,6 +68,7 @@ public sealed class Measurement
         long wallStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++)
         {
+            gameFrames[i] = host.World.Clock.FrameCount;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Frame();
@@ -89,6 +93,7 @@ public sealed class Measurement
             gen2 = GC.CollectionCount(2) - g2,
             frameTicks = (long[])ticks.Clone(),
             events = events,
+            gameFrames = gameFrames,
         };
         double usPerTick = 1e6 / Stopwatch.Frequency;
         long sum = 0;

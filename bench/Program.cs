@@ -44,8 +44,26 @@ Console.WriteLine($"{"scenario",-20} {"frames/s",10} {"mean µs",9} {"p50 µs",8
 foreach (var m in results)
     Console.WriteLine($"{m.scenario,-20} {m.framesPerSecond,10:0} {m.meanMicroseconds,9:0.0} {m.p50Microseconds,8:0.0} {m.p99Microseconds,8:0.0} {m.maxMicroseconds,8:0.0} {m.bytesPerFrame,9:0.##} {m.framesThatAllocated,8} {$"{m.gen0}/{m.gen1}/{m.gen2}",9}");
 
-foreach (var m in results)
-    m.events?.Write(Console.Out, m.scenario, m.frameTicks, 1e6 / System.Diagnostics.Stopwatch.Frequency);
+if (options.breakdown)
+    foreach (var m in results)
+        m.events?.Write(Console.Out, m.scenario, m.frameTicks, 1e6 / System.Diagnostics.Stopwatch.Frequency);
+
+if (options.frameTimesPath != null)
+{
+    try
+    {
+        using var w = new StreamWriter(options.frameTimesPath);
+        double us = 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        foreach (var m in results)
+            for (int i = 0; i < m.frames; i++)
+                w.WriteLine(FormattableString.Invariant($"{m.scenario} {m.gameFrames[i]} {m.frameTicks[i] * us:0.###} {m.events?.KindsOf(i) ?? 0}"));
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"could not write the frame times to {options.frameTimesPath}: {e.Message}");
+        return 1;
+    }
+}
 
 (double fillMicroseconds, double fillBytes, int fillCount) fill = default;
 if (options.scenario == null || options.scenario == "fill")
