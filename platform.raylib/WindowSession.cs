@@ -134,6 +134,7 @@ internal sealed class WindowSession
             }
             Pace(ref nextDue, start * Tick);
         }
+        recorder.FramesEnded();
         world.RunQuitHandlers();
         if (options.screenshotPath != null && !shot)
             recorder.OutputFailed($"screenshot: the run ended at frame {recorder.Frames}, before frame {options.frames}; no screenshot written");

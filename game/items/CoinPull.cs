@@ -12,16 +12,29 @@ public sealed class CoinPull : Behaviour
 {
     public const string ObjectName = "CoinPull";
 
-    static CoinPull? last;
-    readonly List<Items> coins = new();
-    readonly List<SceneObject> targets = new();
+    /// <summary>Room for more coins in flight than a magnet meets at once, so the lists never grow in play.</summary>
+    const int RoomForCoins = 64;
 
-    /// <summary>Catches a coin: it takes its first step at once and flies on each frame.</summary>
-    public static void Begin(World world, Items coin, SceneObject target)
+    static CoinPull? last;
+    readonly List<Items> coins = new(RoomForCoins);
+    readonly List<SceneObject> targets = new(RoomForCoins);
+
+    /// <summary>
+    /// Makes the scene's list ahead of the first catch (the magnet does so when it is made), so the
+    /// first magnet of a session, often minutes into it, allocates nothing in the frame it is caught.
+    /// </summary>
+    public static CoinPull Prepare(World world)
     {
         var pull = last;
         if (pull == null || pull.sceneObject.IsRemoved || pull.world != world)
             pull = last = world.CreateObject(ObjectName).Add(new CoinPull());
+        return pull;
+    }
+
+    /// <summary>Catches a coin: it takes its first step at once and flies on each frame.</summary>
+    public static void Begin(World world, Items coin, SceneObject target)
+    {
+        var pull = Prepare(world);
         coin.useAbsorb = true;
         if (coin.PullStep(target)) return;
         // A coin that left the road and was caught again before the list let go of it flies once a frame.

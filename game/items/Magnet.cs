@@ -6,6 +6,8 @@ namespace Hayrunner.Game.Items;
 /// <summary>The magnet field around the runner: coins that come into it fly to the runner.</summary>
 public sealed class Magnet : Behaviour
 {
+    protected override void OnCreate() => CoinPull.Prepare(world);
+
     protected override void OnContact(Contact contact)
     {
         var other = contact.other;

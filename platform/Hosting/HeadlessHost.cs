@@ -72,6 +72,7 @@ public sealed class HeadlessHost : IDisposable
     public int RunToEnd()
     {
         while (!Options.LimitReached(Recorder.Frames, Recorder.Seconds) && !World.Clock.QuitRequested && !StopSignal.Requested) Frame();
+        Recorder.FramesEnded();
         World.RunQuitHandlers();
         Recorder.WriteReport();
         return Recorder.ExitCode;

@@ -21,6 +21,7 @@ public sealed class RunRecorder : IDisposable
     Stream? traceStream;
     GcCounters start;
     GcCounters? warm;
+    GcCounters? framesEnd;
     long warmFrame;
 
     public long Frames { get; private set; }
@@ -100,10 +101,16 @@ public sealed class RunRecorder : IDisposable
 
     static string Where(string path) => path == "-" ? "standard output" : Excerpt.Quote(path);
 
+    /// <summary>
+    /// The last frame has run: the allocation figures stop here, so that what the game does on its
+    /// way out (saving the profile, writing the report) is not counted against its frames.
+    /// </summary>
+    public void FramesEnded() => framesEnd ??= GcCounters.Now();
+
     public void WriteReport(Action<Utf8JsonWriter>? extra = null)
     {
         if (options.reportPath == null) return;
-        var end = GcCounters.Now();
+        var end = framesEnd ?? GcCounters.Now();
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {

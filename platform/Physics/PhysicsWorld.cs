@@ -36,6 +36,8 @@ public sealed class PhysicsWorld
         live.EnsureCapacity(volumes.Count);
         byZ.EnsureCapacity(volumes.Count);
         changes.EnsureCapacity(volumes.Count);
+        // a probe's contact set is made now, not when it first touches (the magnet's, minutes into a session)
+        if (v.probe) v.touching.EnsureCapacity(RoomForContacts);
         if (nearZ.Length < volumes.Count) Array.Resize(ref nearZ, Math.Max(volumes.Count, nearZ.Length * 2));
         ActiveChanged(v);
     }
