@@ -38,8 +38,9 @@ public sealed class CoinPull : Behaviour
         coin.useAbsorb = true;
         if (coin.PullStep(target)) return;
         // A coin that left the road and was caught again before the list let go of it flies once a frame.
-        int already = pull.coins.IndexOf(coin);
-        if (already >= 0) { pull.targets[already] = target; return; }
+        // by reference, by hand: List.IndexOf would make the type's default comparer at the first catch
+        for (int i = 0; i < pull.coins.Count; i++)
+            if (ReferenceEquals(pull.coins[i], coin)) { pull.targets[i] = target; return; }
         pull.coins.Add(coin);
         pull.targets.Add(target);
     }

@@ -48,6 +48,39 @@ public class AllocationTests
     }
 
     /// <summary>
+    /// The first magnet of a session, taken once play is warmed up: the frames it pulls coins in
+    /// allocate nothing (its contact set, the pull's list and a comparer were once made at the first catch).
+    /// </summary>
+    [Fact]
+    public void TheFirstMagnetOfASessionAllocatesNothing()
+    {
+        var player = new AutoPlayer(int.MaxValue);
+        using var s = new GameSession(seed: 4, options: o => o.feedInput = player.Feed);
+        s.ReachMenu();
+        Assert.True(s.Host.RunUntil(() => Playing && EnvironManager.str_CurentLandPatch.iLandPatchCounter >= 4, 300));
+        Hayrunner.Game.Player.Controller.instace!.Magnet(20f);
+
+        int measured = 0, caught = 0;
+        var allocating = new List<string>();
+        double end = s.Host.Time + 20;
+        while (s.Host.Time < end)
+        {
+            bool before = Playing;
+            int coins = GameAttribute.gameAttribute!.coin;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            s.Host.Frame();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (!before || !Playing) continue;
+            measured++;
+            caught += GameAttribute.gameAttribute!.coin - coins;
+            if (bytes > 0 && allocating.Count < 10) allocating.Add($"{bytes} B at {s.Host.Time:0.00} s");
+        }
+        Assert.True(caught > 0, "the magnet caught no coin");
+        Assert.True(measured >= 60 * 10, $"only {measured} frames of play");
+        Assert.True(allocating.Count == 0, "frames with the magnet that allocated: " + string.Join("; ", allocating));
+    }
+
+    /// <summary>
     /// A whole run's end after the first: the runner lost, the continue offer, the results stored on
     /// disk, an interstitial shown over them and closed, the restart. The profile goes to a real file
     /// through either back end, and adverts are on.
