@@ -187,11 +187,11 @@ public sealed class RunnerSight : Behaviour
 
     void TakeRunner(SceneObject obj)
     {
-        foreach (var r in runnerRenderers) r.silhouette = false;
+        ShowOutline(false);
         runnerRenderers.Clear();
         runnerObj = obj;
         CollectRenderers(obj, runnerRenderers, stopAtItems: false);
-        foreach (var r in runnerRenderers) r.silhouette = true;
+        ShowOutline(true);
     }
 
     void ShowOutline(bool show)
