@@ -44,6 +44,13 @@ Console.WriteLine($"{"scenario",-20} {"frames/s",10} {"mean µs",9} {"p50 µs",8
 foreach (var m in results)
     Console.WriteLine($"{m.scenario,-20} {m.framesPerSecond,10:0} {m.meanMicroseconds,9:0.0} {m.p50Microseconds,8:0.0} {m.p99Microseconds,8:0.0} {m.maxMicroseconds,8:0.0} {m.bytesPerFrame,9:0.##} {m.framesThatAllocated,8} {$"{m.gen0}/{m.gen1}/{m.gen2}",9}");
 
+foreach (var m in results)
+    if (m.coreCheck is { Count: > 0 } check)
+    {
+        var (near, far) = check.Medians();
+        Console.WriteLine($"{m.scenario}: core check, {check.Count} times among the frames: in the core's cache {near:0.00} µs, from shared memory {far:0.00} µs (medians)");
+    }
+
 if (options.breakdown)
     foreach (var m in results)
         m.events?.Write(Console.Out, m.scenario, m.frameTicks, 1e6 / System.Diagnostics.Stopwatch.Frequency);
