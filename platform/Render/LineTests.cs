@@ -28,6 +28,7 @@ static class LineTests
     static bool CrossesTree(PartTree tree, Vector3 a, Vector3 b, Vector3 g)
     {
         var parts = tree.parts;
+        var nodes = tree.nodes;
         var d = b - a;
         // The tree's boxes are tested the quick way, a little larger than they are.
         bool quick = !Along(d);
@@ -39,16 +40,17 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            if (quick ? !MayCross(a, inv, tree.nodeMin[n] - loose, tree.nodeMax[n] + loose)
-                      : !Crosses(a, d, tree.nodeMin[n] - g, tree.nodeMax[n] + g)) continue;
-            int count = tree.nodeCount[n];
+            ref readonly var node = ref nodes[n];
+            if (quick ? !MayCross(a, inv, node.min - loose, node.max + loose)
+                      : !Crosses(a, d, node.min - g, node.max + g)) continue;
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
+            for (int i = node.first, end = i + count; i < end; i++)
                 if (CrossesPart(parts[i], a, b, d, g)) return true;
         }
         return false;
@@ -89,8 +91,10 @@ static class LineTests
         if (lines == 0) { bare = hitBare; return hit; }
 
         var tree = mesh.Tree;
+        var nodes = tree.nodes;
+        var boxes = tree.boxes;
         // a tree of one leaf has nothing for the cone to pass over
-        if (tree.nodeCount[0] == 0) bundle.MakeCone(ends);
+        if (nodes[0].count == 0) bundle.MakeCone(ends);
         var parts = tree.parts;
         // a line leaves the search once it crosses a piece as it is; one crossed only grown stays
         ulong searching = lines, found = 0, foundBare = 0;
@@ -111,13 +115,14 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            var lo = tree.nodeMin[n] - loose;
-            var hi = tree.nodeMax[n] + loose;
+            ref readonly var node = ref nodes[n];
+            var lo = node.min - loose;
+            var hi = node.max + loose;
             if (!bundle.MayMeet(lo, hi)) continue;
-            int count = tree.nodeCount[n];
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
@@ -128,12 +133,12 @@ static class LineTests
                 int i = BitOperations.TrailingZeroCount(left);
                 if (MayCross(a, inv[i], lo, hi)) reaching |= 1UL << i;
             }
-            for (int k = tree.nodeFirst[n], end = k + count; k < end && reaching != 0; k++)
+            for (int k = node.first, end = k + count; k < end && reaching != 0; k++)
             {
-                ref readonly var part = ref parts[k];
-                var room = part.plain ? plainRoom : turnedRoom;
-                var pl = tree.partMin[k] - room;
-                var ph = tree.partMax[k] + room;
+                ref readonly var box = ref boxes[k];
+                var room = box.plain ? plainRoom : turnedRoom;
+                var pl = box.min - room;
+                var ph = box.max + room;
                 // a turned part's frame: the start is taken into it once for all the lines
                 bool into = false;
                 var start = a;
@@ -141,6 +146,7 @@ static class LineTests
                 {
                     int i = BitOperations.TrailingZeroCount(left);
                     if (!MayCross(a, inv[i], pl, ph)) continue;
+                    ref readonly var part = ref parts[k];
                     var b = ends[i];
                     Vector3 along;
                     if (part.plain) along = b - a;
@@ -190,6 +196,7 @@ static class LineTests
         }
         var tree = mesh.Tree;
         var parts = tree.parts;
+        var nodes = tree.nodes;
         float cull = d + CullSlack * (1f + MathF.Max(MathF.Abs(e.X), MathF.Max(MathF.Abs(e.Y), MathF.Abs(e.Z))));
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
         int top = 0;
@@ -197,15 +204,16 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            if (Vector3.DistanceSquared(Vector3.Clamp(e, tree.nodeMin[n], tree.nodeMax[n]), e) > cull * cull) continue;
-            int count = tree.nodeCount[n];
+            ref readonly var node = ref nodes[n];
+            if (Vector3.DistanceSquared(Vector3.Clamp(e, node.min, node.max), e) > cull * cull) continue;
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
+            for (int i = node.first, end = i + count; i < end; i++)
                 if (PartNear(parts[i], e, d)) return true;
         }
         return false;
