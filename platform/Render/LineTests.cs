@@ -72,23 +72,20 @@ static class LineTests
         var g = new Vector3(grow);
         var loose = g + new Vector3(CullSlack);
         if (!bundle.BoxMayMeet(mesh.boundsMin - loose, mesh.boundsMax + loose)) return 0;
-        // A line that runs along a side of the mesh's space has its tree walked as it is alone: its
-        // boxes are tested without the reciprocal, and so exactly, and a line grazing a piece's edge
-        // keeps the answer it has alone.
-        bool single = (mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0;
-        ulong hit = 0, hitBare = 0;
-        for (ulong left = lines; left != 0; left &= left - 1)
+        // One line, or a mesh that is one plain box, is simply tested alone.
+        if ((mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0)
         {
-            int i = BitOperations.TrailingZeroCount(left);
-            if (!single && !Along(ends[i] - a)) continue;
-            if (CrossesParts(mesh, a, ends[i], grow))
+            ulong hit = 0, hitBare = 0;
+            for (ulong left = lines; left != 0; left &= left - 1)
             {
+                int i = BitOperations.TrailingZeroCount(left);
+                if (!CrossesParts(mesh, a, ends[i], grow)) continue;
                 hit |= 1UL << i;
                 if (grow == 0f || CrossesParts(mesh, a, ends[i], 0f)) hitBare |= 1UL << i;
             }
-            lines &= ~(1UL << i);
+            bare = hitBare;
+            return hit;
         }
-        if (lines == 0) { bare = hitBare; return hit; }
 
         var tree = mesh.Tree;
         var nodes = tree.nodes;
@@ -98,12 +95,11 @@ static class LineTests
         var parts = tree.parts;
         // a line leaves the search once it crosses a piece as it is; one crossed only grown stays
         ulong searching = lines, found = 0, foundBare = 0;
-        // only lines taken the quick way are left
         Span<Vector3> inv = stackalloc Vector3[ends.Length];
         for (ulong left = lines; left != 0; left &= left - 1)
         {
             int i = BitOperations.TrailingZeroCount(left);
-            inv[i] = Vector3.One / (ends[i] - a);
+            inv[i] = CullReciprocal(ends[i] - a);
         }
         // A part's own box is grown enough to hold it grown: a turned part grown in its own frame
         // reaches out to √3 times as far along the mesh's axes.
@@ -173,8 +169,23 @@ static class LineTests
             if (!Crosses(a, d, mesh.boundsMin - g, mesh.boundsMax + g)) { found &= ~(1UL << i); foundBare &= ~(1UL << i); }
             else if ((foundBare & (1UL << i)) != 0 && grow != 0f && !Crosses(a, d, mesh.boundsMin, mesh.boundsMax)) foundBare &= ~(1UL << i);
         }
-        bare = foundBare | hitBare;
-        return found | hit;
+        bare = foundBare;
+        return found;
+    }
+
+    /// <summary>
+    /// The reciprocal of a line's direction for <see cref="MayCross"/>. On an axis the line hardly
+    /// moves along (less than a millionth) it is taken as 1e30 instead: the box's sides then come out
+    /// hugely before and after the start when the start lies between them, and both far to one side
+    /// when it does not, never as a number that is not one. Such a line moves less along that axis
+    /// than the culling boxes are grown by, so it reaches no box whose sides do not hold its start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 CullReciprocal(Vector3 d)
+    {
+        var vd = d.AsVector128();
+        var flat = Vector128.LessThan(Vector128.Abs(vd), Vector128.Create(1e-6f));
+        return Vector128.ConditionalSelect(flat, Vector128.Create(1e30f), Vector128<float>.One / vd).AsVector3();
     }
 
     /// <summary>A line too close to parallel to a side of the space for the reciprocal slab test.</summary>
