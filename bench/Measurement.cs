@@ -27,6 +27,8 @@ public sealed class Measurement
     public long[] gameFrames = Array.Empty<long>();
     /// <summary>The fixed work timed among the frames (--core-check), or null.</summary>
     public CoreCheck? coreCheck;
+    /// <summary>How many frames past the asked-for first frame the settling had already gone (0 when none was asked for or it was reached).</summary>
+    public long startedLate;
 
     /// <summary>
     /// Plays on until the runtime has compiled no method for half a second of wall time (at most 20 s).
@@ -56,6 +58,8 @@ public sealed class Measurement
         s.Setup?.Invoke(host);
         host.RunSeconds(o.warmupSeconds);
         if (o.settle) Settle(host);
+        long late = host.World.Clock.FrameCount - o.startFrame;
+        while (host.World.Clock.FrameCount < o.startFrame) host.Frame();
 
         int n = o.frames;
         var ticks = new long[n];
@@ -99,6 +103,7 @@ public sealed class Measurement
             events = events,
             gameFrames = gameFrames,
             coreCheck = check,
+            startedLate = o.startFrame > 0 ? Math.Max(0, late) : 0,
         };
         double usPerTick = 1e6 / Stopwatch.Frequency;
         long sum = 0;
