@@ -21,6 +21,12 @@ usage: Hayrunner.Bench [options]
                    2 coin, 4 run change, 8 collection, 16 compile). The game plays the same frames
                    in every run of a build with the same seed and warm-up, so runs can be compared
                    frame by frame (each frame's fastest time takes most of the machine's noise out)
+  --core-check     every 25 measured frames, also time two fixed pieces of work that need nothing
+                   of the game, one in the core's own cache and one from the memory it shares, and
+                   print their medians: what the machine gave the frames while they were measured
+  --start-frame N  after the warm-up and the settling, play on to the game's frame N and measure
+                   from there, so that every run measures the same frames (settling takes a
+                   different number of frames each run); said on the first line when already past
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
@@ -36,6 +42,8 @@ usage: Hayrunner.Bench [options]
     public double warmupSeconds = 10;
     public bool settle = true;
     public bool breakdown;
+    public bool coreCheck;
+    public long startFrame;
     public int seed = 1;
     public string? scenario;
     public string? jsonPath;
@@ -86,6 +94,14 @@ usage: Hayrunner.Bench [options]
                 case "--settle": o.settle = true; break; // the default; kept for older command lines
                 case "--no-settle": o.settle = false; break;
                 case "--breakdown": o.breakdown = true; break;
+                case "--core-check": o.coreCheck = true; break;
+                case "--start-frame":
+                    {
+                        var v = Value();
+                        if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.startFrame) || o.startFrame < 0)
+                            throw new Error($"bad value for --start-frame: \"{v}\" (a frame number, 0 or more)");
+                        break;
+                    }
                 case "--scenario": o.scenario = Value(); break;
                 case "--json": o.jsonPath = Value(); break;
                 case "--frame-times": o.frameTimesPath = Value(); break;

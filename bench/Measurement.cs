@@ -25,6 +25,10 @@ public sealed class Measurement
     public FrameEvents? events;
     /// <summary>The game's frame number of each measured frame, in the order played.</summary>
     public long[] gameFrames = Array.Empty<long>();
+    /// <summary>The fixed work timed among the frames (--core-check), or null.</summary>
+    public CoreCheck? coreCheck;
+    /// <summary>How many frames past the asked-for first frame the settling had already gone (0 when none was asked for or it was reached).</summary>
+    public long startedLate;
 
     /// <summary>
     /// Plays on until the runtime has compiled no method for half a second of wall time (at most 20 s).
@@ -54,12 +58,15 @@ public sealed class Measurement
         s.Setup?.Invoke(host);
         host.RunSeconds(o.warmupSeconds);
         if (o.settle) Settle(host);
+        long late = host.World.Clock.FrameCount - o.startFrame;
+        while (host.World.Clock.FrameCount < o.startFrame) host.Frame();
 
         int n = o.frames;
         var ticks = new long[n];
         var bytes = new long[n];
         var gameFrames = new long[n];
         var events = o.breakdown || o.frameTimesPath != null ? new FrameEvents(n) : null;
+        var check = o.coreCheck ? new CoreCheck(n / CoreCheck.Every + 1) : null;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -76,6 +83,7 @@ public sealed class Measurement
             ticks[i] = t1 - t0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             events?.After(i);
+            if (check != null && i % CoreCheck.Every == CoreCheck.Every - 1) check.Sample();
         }
         long wall = Stopwatch.GetTimestamp() - wallStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -94,6 +102,8 @@ public sealed class Measurement
             frameTicks = (long[])ticks.Clone(),
             events = events,
             gameFrames = gameFrames,
+            coreCheck = check,
+            startedLate = o.startFrame > 0 ? Math.Max(0, late) : 0,
         };
         double usPerTick = 1e6 / Stopwatch.Frequency;
         long sum = 0;

@@ -39,10 +39,19 @@ Console.Error.WriteLine("note: a Debug build; run with -c Release for figures wo
 var results = new List<Measurement>();
 foreach (var s in chosen) results.Add(Measurement.Run(s, options));
 
-Console.WriteLine($"frames {options.frames} after {options.warmupSeconds:0.##} s warm-up{(options.settle ? ", then on until nothing new was compiled for 0.5 s" : ", not settled")}, seed {options.seed}, .NET {Environment.Version}");
+Console.WriteLine($"frames {options.frames} after {options.warmupSeconds:0.##} s warm-up{(options.settle ? ", then on until nothing new was compiled for 0.5 s" : ", not settled")}{(options.startFrame > 0 ? $", from frame {options.startFrame}" : "")}, seed {options.seed}, .NET {Environment.Version}");
+foreach (var m in results)
+    if (m.startedLate > 0) Console.WriteLine($"{m.scenario}: the settling went {m.startedLate} frames past frame {options.startFrame}, measured from there");
 Console.WriteLine($"{"scenario",-20} {"frames/s",10} {"mean µs",9} {"p50 µs",8} {"p99 µs",8} {"max µs",8} {"B/frame",9} {"alloc fr",8} {"gen0/1/2",9}");
 foreach (var m in results)
     Console.WriteLine($"{m.scenario,-20} {m.framesPerSecond,10:0} {m.meanMicroseconds,9:0.0} {m.p50Microseconds,8:0.0} {m.p99Microseconds,8:0.0} {m.maxMicroseconds,8:0.0} {m.bytesPerFrame,9:0.##} {m.framesThatAllocated,8} {$"{m.gen0}/{m.gen1}/{m.gen2}",9}");
+
+foreach (var m in results)
+    if (m.coreCheck is { Count: > 0 } check)
+    {
+        var (near, far) = check.Medians();
+        Console.WriteLine($"{m.scenario}: core check, {check.Count} times among the frames: in the core's cache {near:0.00} µs, from shared memory {far:0.00} µs (medians)");
+    }
 
 if (options.breakdown)
     foreach (var m in results)

@@ -11,17 +11,40 @@ namespace Hayrunner.Platform.Raylib;
 /// thread of its own, so a long run gives back too and the trim is not done on the frame loop; on Linux
 /// with glibc, elsewhere nothing.
 /// </summary>
-internal static class FreedMemory
+internal static unsafe class FreedMemory
 {
     static bool missing = !OperatingSystem.IsLinux();
-
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    static extern int malloc_trim(nuint pad);
+    static delegate* unmanaged<nuint, int> trim;
+    static readonly object finding = new();
 
     // Often enough that what the allocator keeps never piles up past a megabyte or two, and rare
     // enough that the trim's hold on the allocator (0.3 to 0.8 ms as measured, once 2.3 ms) stays rare.
     static readonly TimeSpan Period = TimeSpan.FromSeconds(30);
     static Thread? worker;
+
+    /// <summary>
+    /// Whether the trim is there to call, looked up the first time this is asked. The lookup finds
+    /// the C library by name, which makes a string; a first call through an import would do the
+    /// same, half a minute into play, so the trims' thread looks it up as it starts.
+    /// </summary>
+    public static bool Available
+    {
+        get
+        {
+            if (trim != null) return true;
+            lock (finding)
+            {
+                if (trim == null && !missing)
+                {
+                    if (NativeLibrary.TryLoad("libc", typeof(FreedMemory).Assembly, null, out var libc)
+                        && NativeLibrary.TryGetExport(libc, "malloc_trim", out var address))
+                        trim = (delegate* unmanaged<nuint, int>)address;
+                    else missing = true;
+                }
+                return trim != null;
+            }
+        }
+    }
 
     /// <summary>Starts the half-minute trims for the rest of the process (a background thread; once).</summary>
     public static void StartEvery()
@@ -29,7 +52,8 @@ internal static class FreedMemory
         if (missing || worker != null) return;
         worker = new Thread(() =>
         {
-            while (!missing)
+            if (!Available) return;
+            while (true)
             {
                 Thread.Sleep(Period);
                 GiveBack();
@@ -40,8 +64,6 @@ internal static class FreedMemory
 
     public static void GiveBack()
     {
-        if (missing) return;
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { missing = true; }
+        if (Available) trim(0);
     }
 }

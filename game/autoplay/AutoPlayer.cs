@@ -45,7 +45,9 @@ public sealed class AutoPlayer
     readonly int runsWanted;
     readonly List<Watched> watched = new();
     readonly LaneView[] lanes = new LaneView[3];
-    readonly List<Key> release = new();
+    // room for a frame's keys from the start: the first press may come after the report's warm-up
+    // (with seed 6 it does), and must not grow the list then
+    readonly List<Key> release = new(4);
     float cooldown;
     bool pointerWasDown;
     double waitUntil;

@@ -23,6 +23,9 @@ public sealed class RunRecorder : IDisposable
     GcCounters? warm;
     GcCounters? framesEnd;
     long warmFrame;
+    // The frame loop's own thread, apart from the process total: the runtime and the game's workers
+    // (sound, memory trims) allocate on threads of their own, which the total counts too.
+    long warmGameThread, endGameThread = -1;
 
     public long Frames { get; private set; }
     public double Seconds => world.Clock.UnscaledTime;
@@ -73,7 +76,12 @@ public sealed class RunRecorder : IDisposable
     public void AfterFrame()
     {
         Frames++;
-        if (warm == null && Seconds >= WarmupSeconds - 1e-9) { warm = GcCounters.Now(); warmFrame = Frames; }
+        if (warm == null && Seconds >= WarmupSeconds - 1e-9)
+        {
+            warm = GcCounters.Now();
+            warmFrame = Frames;
+            warmGameThread = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (trace != null)
         {
             trace.WriteStartObject();
@@ -103,9 +111,15 @@ public sealed class RunRecorder : IDisposable
 
     /// <summary>
     /// The last frame has run: the allocation figures stop here, so that what the game does on its
-    /// way out (saving the profile, writing the report) is not counted against its frames.
+    /// way out (saving the profile, writing the report) is not counted against its frames. Called on
+    /// the thread that ran the frames, as <see cref="AfterFrame"/> is.
     /// </summary>
-    public void FramesEnded() => framesEnd ??= GcCounters.Now();
+    public void FramesEnded()
+    {
+        if (framesEnd != null) return;
+        framesEnd = GcCounters.Now();
+        endGameThread = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     public void WriteReport(Action<Utf8JsonWriter>? extra = null)
     {
@@ -121,7 +135,7 @@ public sealed class RunRecorder : IDisposable
             w.WriteString("scene", world.ActiveScene);
             w.WriteStartObject("gc");
             Gc(w, "run", end - start, Frames);
-            if (warm is { } wm) Gc(w, "afterWarmup", end - wm, Frames - warmFrame);
+            if (warm is { } wm) Gc(w, "afterWarmup", end - wm, Frames - warmFrame, endGameThread >= 0 ? endGameThread - warmGameThread : null);
             else w.WriteNull("afterWarmup");
             w.WriteEndObject();
             w.WriteStartArray("widgets");
@@ -157,12 +171,13 @@ public sealed class RunRecorder : IDisposable
         if (!written) OutputFailed($"report: could not write {Where(options.reportPath)}: {why}");
     }
 
-    static void Gc(Utf8JsonWriter w, string name, GcCounters c, long frames)
+    static void Gc(Utf8JsonWriter w, string name, GcCounters c, long frames, long? gameThreadBytes = null)
     {
         w.WriteStartObject(name);
         w.WriteNumber("frames", frames);
         w.WriteNumber("bytesAllocated", c.bytes);
         w.WriteNumber("bytesPerFrame", frames > 0 ? Math.Round((double)c.bytes / frames, 2) : 0);
+        if (gameThreadBytes is { } g) w.WriteNumber("gameThreadBytes", g);
         w.WriteNumber("gen0", c.gen0);
         w.WriteNumber("gen1", c.gen1);
         w.WriteNumber("gen2", c.gen2);

@@ -28,6 +28,7 @@ static class LineTests
     static bool CrossesTree(PartTree tree, Vector3 a, Vector3 b, Vector3 g)
     {
         var parts = tree.parts;
+        var nodes = tree.nodes;
         var d = b - a;
         // The tree's boxes are tested the quick way, a little larger than they are.
         bool quick = !Along(d);
@@ -39,16 +40,17 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            if (quick ? !MayCross(a, inv, tree.nodeMin[n] - loose, tree.nodeMax[n] + loose)
-                      : !Crosses(a, d, tree.nodeMin[n] - g, tree.nodeMax[n] + g)) continue;
-            int count = tree.nodeCount[n];
+            ref readonly var node = ref nodes[n];
+            if (quick ? !MayCross(a, inv, node.min - loose, node.max + loose)
+                      : !Crosses(a, d, node.min - g, node.max + g)) continue;
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
+            for (int i = node.first, end = i + count; i < end; i++)
                 if (CrossesPart(parts[i], a, b, d, g)) return true;
         }
         return false;
@@ -70,36 +72,34 @@ static class LineTests
         var g = new Vector3(grow);
         var loose = g + new Vector3(CullSlack);
         if (!bundle.BoxMayMeet(mesh.boundsMin - loose, mesh.boundsMax + loose)) return 0;
-        // A line that runs along a side of the mesh's space has its tree walked as it is alone: its
-        // boxes are tested without the reciprocal, and so exactly, and a line grazing a piece's edge
-        // keeps the answer it has alone.
-        bool single = (mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0;
-        ulong hit = 0, hitBare = 0;
-        for (ulong left = lines; left != 0; left &= left - 1)
+        // One line, or a mesh that is one plain box, is simply tested alone.
+        if ((mesh.parts.Length == 1 && mesh.parts[0].plain) || (lines & (lines - 1)) == 0)
         {
-            int i = BitOperations.TrailingZeroCount(left);
-            if (!single && !Along(ends[i] - a)) continue;
-            if (CrossesParts(mesh, a, ends[i], grow))
+            ulong hit = 0, hitBare = 0;
+            for (ulong left = lines; left != 0; left &= left - 1)
             {
+                int i = BitOperations.TrailingZeroCount(left);
+                if (!CrossesParts(mesh, a, ends[i], grow)) continue;
                 hit |= 1UL << i;
                 if (grow == 0f || CrossesParts(mesh, a, ends[i], 0f)) hitBare |= 1UL << i;
             }
-            lines &= ~(1UL << i);
+            bare = hitBare;
+            return hit;
         }
-        if (lines == 0) { bare = hitBare; return hit; }
 
         var tree = mesh.Tree;
+        var nodes = tree.nodes;
+        var boxes = tree.boxes;
         // a tree of one leaf has nothing for the cone to pass over
-        if (tree.nodeCount[0] == 0) bundle.MakeCone(ends);
+        if (nodes[0].count == 0) bundle.MakeCone(ends);
         var parts = tree.parts;
         // a line leaves the search once it crosses a piece as it is; one crossed only grown stays
         ulong searching = lines, found = 0, foundBare = 0;
-        // only lines taken the quick way are left
         Span<Vector3> inv = stackalloc Vector3[ends.Length];
         for (ulong left = lines; left != 0; left &= left - 1)
         {
             int i = BitOperations.TrailingZeroCount(left);
-            inv[i] = Vector3.One / (ends[i] - a);
+            inv[i] = CullReciprocal(ends[i] - a);
         }
         // A part's own box is grown enough to hold it grown: a turned part grown in its own frame
         // reaches out to √3 times as far along the mesh's axes.
@@ -111,13 +111,14 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            var lo = tree.nodeMin[n] - loose;
-            var hi = tree.nodeMax[n] + loose;
+            ref readonly var node = ref nodes[n];
+            var lo = node.min - loose;
+            var hi = node.max + loose;
             if (!bundle.MayMeet(lo, hi)) continue;
-            int count = tree.nodeCount[n];
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
@@ -128,12 +129,12 @@ static class LineTests
                 int i = BitOperations.TrailingZeroCount(left);
                 if (MayCross(a, inv[i], lo, hi)) reaching |= 1UL << i;
             }
-            for (int k = tree.nodeFirst[n], end = k + count; k < end && reaching != 0; k++)
+            for (int k = node.first, end = k + count; k < end && reaching != 0; k++)
             {
-                ref readonly var part = ref parts[k];
-                var room = part.plain ? plainRoom : turnedRoom;
-                var pl = tree.partMin[k] - room;
-                var ph = tree.partMax[k] + room;
+                ref readonly var box = ref boxes[k];
+                var room = box.plain ? plainRoom : turnedRoom;
+                var pl = box.min - room;
+                var ph = box.max + room;
                 // a turned part's frame: the start is taken into it once for all the lines
                 bool into = false;
                 var start = a;
@@ -141,6 +142,7 @@ static class LineTests
                 {
                     int i = BitOperations.TrailingZeroCount(left);
                     if (!MayCross(a, inv[i], pl, ph)) continue;
+                    ref readonly var part = ref parts[k];
                     var b = ends[i];
                     Vector3 along;
                     if (part.plain) along = b - a;
@@ -167,8 +169,23 @@ static class LineTests
             if (!Crosses(a, d, mesh.boundsMin - g, mesh.boundsMax + g)) { found &= ~(1UL << i); foundBare &= ~(1UL << i); }
             else if ((foundBare & (1UL << i)) != 0 && grow != 0f && !Crosses(a, d, mesh.boundsMin, mesh.boundsMax)) foundBare &= ~(1UL << i);
         }
-        bare = foundBare | hitBare;
-        return found | hit;
+        bare = foundBare;
+        return found;
+    }
+
+    /// <summary>
+    /// The reciprocal of a line's direction for <see cref="MayCross"/>. On an axis the line hardly
+    /// moves along (less than a millionth) it is taken as 1e30 instead: the box's sides then come out
+    /// hugely before and after the start when the start lies between them, and both far to one side
+    /// when it does not, never as a number that is not one. Such a line moves less along that axis
+    /// than the culling boxes are grown by, so it reaches no box whose sides do not hold its start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector3 CullReciprocal(Vector3 d)
+    {
+        var vd = d.AsVector128();
+        var flat = Vector128.LessThan(Vector128.Abs(vd), Vector128.Create(1e-6f));
+        return Vector128.ConditionalSelect(flat, Vector128.Create(1e30f), Vector128<float>.One / vd).AsVector3();
     }
 
     /// <summary>A line too close to parallel to a side of the space for the reciprocal slab test.</summary>
@@ -190,6 +207,7 @@ static class LineTests
         }
         var tree = mesh.Tree;
         var parts = tree.parts;
+        var nodes = tree.nodes;
         float cull = d + CullSlack * (1f + MathF.Max(MathF.Abs(e.X), MathF.Max(MathF.Abs(e.Y), MathF.Abs(e.Z))));
         Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
         int top = 0;
@@ -197,15 +215,16 @@ static class LineTests
         while (top > 0)
         {
             int n = stack[--top];
-            if (Vector3.DistanceSquared(Vector3.Clamp(e, tree.nodeMin[n], tree.nodeMax[n]), e) > cull * cull) continue;
-            int count = tree.nodeCount[n];
+            ref readonly var node = ref nodes[n];
+            if (Vector3.DistanceSquared(Vector3.Clamp(e, node.min, node.max), e) > cull * cull) continue;
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
+            for (int i = node.first, end = i + count; i < end; i++)
                 if (PartNear(parts[i], e, d)) return true;
         }
         return false;

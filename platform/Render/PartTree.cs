@@ -14,20 +14,40 @@ public sealed class PartTree
     /// <summary>Deep enough for any mesh: the halves are even, so the depth grows with log2 of the parts.</summary>
     public const int MaxDepth = 48;
 
+    /// <summary>
+    /// A node: its box, and a leaf's first part and number of parts, or for an inner node its second
+    /// child (its first is the next node) and 0. Kept together, 32 bytes a node, so that a walk
+    /// fetches one piece of memory a node, not four.
+    /// </summary>
+    public struct Node
+    {
+        public Vector3 min;
+        public int first;
+        public Vector3 max;
+        public int count;
+    }
+
+    /// <summary>A part's box in the mesh's space (a turned part's box turned), and whether its frame is the mesh's own.</summary>
+    public struct Box
+    {
+        public Vector3 min;
+        public bool plain;
+        public Vector3 max;
+    }
+
     /// <summary>The parts, those of one leaf next to each other.</summary>
     public readonly MeshPart[] parts;
-    /// <summary>The box in the mesh's space round each of <see cref="parts"/> (a turned part's box turned).</summary>
-    public readonly Vector3[] partMin, partMax;
-    /// <summary>Box of node n.</summary>
-    public readonly Vector3[] nodeMin, nodeMax;
-    /// <summary>A leaf's first part, or an inner node's second child (its first is the next node).</summary>
-    public readonly int[] nodeFirst;
-    /// <summary>A leaf's number of parts; 0 for an inner node.</summary>
-    public readonly int[] nodeCount;
+    /// <summary>The box round each of <see cref="parts"/>, in the same order.</summary>
+    public readonly Box[] boxes;
+    /// <summary>The nodes, the root first.</summary>
+    public readonly Node[] nodes;
 
     readonly Vector3[] boxMin, boxMax, centre;
     readonly int[] order;
-    int nodes;
+    // the nodes while the tree is built
+    Vector3[] nodeMin, nodeMax;
+    int[] nodeFirst, nodeCount;
+    int made;
 
     public PartTree(MeshPart[] source)
     {
@@ -48,25 +68,24 @@ public sealed class PartTree
         nodeFirst = new int[most];
         nodeCount = new int[most];
         if (n > 0) Build(0, n, 0);
-        else { nodes = 1; nodeMin[0] = nodeMax[0] = Vector3.Zero; }
+        else { made = 1; nodeMin[0] = nodeMax[0] = Vector3.Zero; }
         parts = new MeshPart[n];
-        partMin = new Vector3[n];
-        partMax = new Vector3[n];
+        boxes = new Box[n];
         for (int i = 0; i < n; i++)
         {
             parts[i] = source[order[i]];
-            partMin[i] = boxMin[order[i]];
-            partMax[i] = boxMax[order[i]];
+            boxes[i] = new Box { min = boxMin[order[i]], max = boxMax[order[i]], plain = parts[i].plain };
         }
-        Array.Resize(ref nodeMin, nodes);
-        Array.Resize(ref nodeMax, nodes);
-        Array.Resize(ref nodeFirst, nodes);
-        Array.Resize(ref nodeCount, nodes);
+        nodes = new Node[made];
+        for (int i = 0; i < made; i++)
+            nodes[i] = new Node { min = nodeMin[i], max = nodeMax[i], first = nodeFirst[i], count = nodeCount[i] };
+        nodeMin = nodeMax = Array.Empty<Vector3>();
+        nodeFirst = nodeCount = Array.Empty<int>();
     }
 
     void Build(int from, int to, int depth)
     {
-        int node = nodes++;
+        int node = made++;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var cMin = new Vector3(float.MaxValue);
@@ -92,7 +111,7 @@ public sealed class PartTree
         Array.Sort(order, from, to - from, Comparer<int>.Create((x, y) => Along(centre[x], axis).CompareTo(Along(centre[y], axis)) is var c && c != 0 ? c : x.CompareTo(y)));
         int mid = (from + to) / 2;
         Build(from, mid, depth + 1);
-        nodeFirst[node] = nodes;
+        nodeFirst[node] = made;
         nodeCount[node] = 0;
         Build(mid, to, depth + 1);
     }

@@ -64,18 +64,22 @@ public sealed partial class SightLines
         while (top > 0)
         {
             int n = stack[--top];
-            if (!Overlap(tree.nodeMin[n], tree.nodeMax[n], sweepMin, sweepMax) || TopInWorld(tree.nodeMin[n], tree.nodeMax[n], world) <= floor
-                || !BoxMeetsSweep(tree.nodeMin[n], tree.nodeMax[n], e, lo, hi, m)) continue;
-            int count = tree.nodeCount[n];
+            ref readonly var node = ref tree.nodes[n];
+            if (!Overlap(node.min, node.max, sweepMin, sweepMax) || TopInWorld(node.min, node.max, world) <= floor
+                || !BoxMeetsSweep(node.min, node.max, e, lo, hi, m)) continue;
+            int count = node.count;
             if (count == 0)
             {
-                stack[top++] = tree.nodeFirst[n];
+                stack[top++] = node.first;
                 stack[top++] = n + 1;
                 continue;
             }
-            for (int i = tree.nodeFirst[n], end = i + count; i < end; i++)
-                if (Overlap(tree.partMin[i], tree.partMax[i], sweepMin, sweepMax) && TopInWorld(tree.partMin[i], tree.partMax[i], world) > floor
-                    && BoxMeetsSweep(tree.partMin[i], tree.partMax[i], e, lo, hi, m)) return true;
+            for (int i = node.first, end = i + count; i < end; i++)
+            {
+                ref readonly var box = ref tree.boxes[i];
+                if (Overlap(box.min, box.max, sweepMin, sweepMax) && TopInWorld(box.min, box.max, world) > floor
+                    && BoxMeetsSweep(box.min, box.max, e, lo, hi, m)) return true;
+            }
         }
         return false;
     }

@@ -16,14 +16,18 @@ public sealed class GuardedFile
     bool failing;
 
     public string Path { get; }
+    // The path writes go to: the given one made absolute once (the game never changes its working
+    // folder). Written by a relative name, every save made the absolute one again (128 B a run's end).
+    string? fullPath;
     string? folder;
     bool folderKnown;
+    string WritePath => fullPath ??= System.IO.Path.GetFullPath(Path);
     /// <summary>The file's folder, worked out once (the game never changes its working folder).</summary>
     string? Folder
     {
         get
         {
-            if (!folderKnown) { folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path)); folderKnown = true; }
+            if (!folderKnown) { folder = System.IO.Path.GetDirectoryName(WritePath); folderKnown = true; }
             return folder;
         }
     }
@@ -45,7 +49,7 @@ public sealed class GuardedFile
         try
         {
             _ = Folder;
-            AtomicFile.Prepare(path);
+            AtomicFile.Prepare(WritePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -88,7 +92,7 @@ public sealed class GuardedFile
         {
             string? folder = Folder;
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            ok = AtomicFile.TryWrite(Path, bytes, out problem);
+            ok = AtomicFile.TryWrite(WritePath, bytes, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -81,18 +81,42 @@ public class AllocationTests
     }
 
     /// <summary>
+    /// A session as --autoplay-runs plays it, by the report's own count of what the frame loop's
+    /// thread allocated after the warm-up: with seed 6 the autoplayer's first key press comes just after it.
+    /// </summary>
+    [Fact]
+    public void ASessionsReportCountsNoBytesOnTheFrameLoopAfterTheWarmUp()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "hayrunner-alloc-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            using (var s = new GameSession(seed: 6, options: o => { o.game["autoplay"] = "99"; o.seconds = 14; o.reportPath = path; }))
+                Assert.Equal(0, s.Host.RunToEnd());
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+            var warm = doc.RootElement.GetProperty("gc").GetProperty("afterWarmup");
+            Assert.True(warm.GetProperty("frames").GetInt64() >= 200, "too few frames after the warm-up");
+            Assert.Equal(0, warm.GetProperty("gameThreadBytes").GetInt64());
+        }
+        finally { File.Delete(path); }
+    }
+
+    /// <summary>
     /// A whole run's end after the first: the runner lost, the continue offer, the results stored on
     /// disk, an interstitial shown over them and closed, the restart. The profile goes to a real file
-    /// through either back end, and adverts are on.
+    /// through either back end, and adverts are on. The preferences file may be named relative to
+    /// the working folder (a relative HAYRUNNER_USER_DIR): each save once made its absolute name anew.
     /// </summary>
     [Theory]
-    [InlineData(3, "prefs")]
-    [InlineData(8, "file")]
-    public void TheEndOfARunAllocatesNothingOnceOneHasBeenSeen(int seed, string store)
+    [InlineData(3, "prefs", false)]
+    [InlineData(8, "file", false)]
+    [InlineData(3, "prefs", true)]
+    public void TheEndOfARunAllocatesNothingOnceOneHasBeenSeen(int seed, string store, bool relative)
     {
         var player = new AutoPlayer(int.MaxValue);
         string folder = Path.Combine(Path.GetTempPath(), "hayrunner-alloc-" + Guid.NewGuid().ToString("N"));
         string prefsPath = Path.Combine(folder, JsonPrefsStore.FileName);
+        if (relative) prefsPath = Path.GetRelativePath(Environment.CurrentDirectory, prefsPath);
+        Assert.Equal(relative, !Path.IsPathRooted(prefsPath));
         var prefs = store == "prefs" ? new JsonPrefsStore(prefsPath, new Log { Output = TextWriter.Null }) : null;
         using var s = new GameSession(seed: seed, prefs: prefs, options: o =>
         {

@@ -128,11 +128,13 @@ public class LineBundleTests
             for (int i = 0; i < targets.Length; i++)
                 targets[i] = centre + new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() * 1.8f - 0.9f, (float)rng.NextDouble() * 0.6f - 0.3f);
             // lines along a side of a mesh's space (level with the eye, or straight ahead of it for the
-            // meshes not turned) go down the tree by the exact test inside the bundle
+            // meshes not turned), and lines that move only a hair along it, go down the tree in the
+            // bundle with the others
             for (int i = 0; i < 5; i++)
             {
                 if (look % 4 == 0) targets[i] = targets[i] with { X = 0 };
                 if (look % 4 == 1) targets[i * 2] = targets[i * 2] with { Y = 0 };
+                if (look % 4 == 2) targets[i * 2] = targets[i * 2] with { X = (i - 2) * 4e-7f };
             }
             float margin = look % 3 == 0 ? 0f : 0.35f;
             Assert.True(sight.Begin(world, centre, centre, 2.5f));
