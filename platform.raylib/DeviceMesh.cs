@@ -55,32 +55,46 @@ internal sealed unsafe class DeviceMesh
         data.centre = (min + max) * 0.5f;
         data.radius = MathF.Max((max - min).Length() * 0.5f, 0.001f);
 
-        var mesh = new Raylib_cs.Mesh
-        {
-            VertexCount = n,
-            TriangleCount = m.indices.Length > 0 ? m.indices.Length / 3 : n / 3,
-            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
-            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
-            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
-            Colors = (byte*)RL.MemAlloc((uint)(n * 4)),
-        };
-        bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
-        for (int i = 0; i < n * 3; i++)
-        {
-            mesh.Vertices[i] = m.positions[i];
-            mesh.Normals[i] = hasNormals ? m.normals[i] : (i % 3 == 1 ? 1f : 0f);
-        }
-        for (int i = 0; i < n * 4; i++) mesh.Colors[i] = hasColours ? m.colours[i] : (byte)255;
-        FillTexCoords(m, mesh.TexCoords, min, max, hasNormals);
+        // the triangles in their drawing order, their corners merged where nothing tells them apart
+        ushort[]? indices = null;
+        int[]? source = null;
         if (m.indices.Length > 0)
         {
-            var indices = MeshChunk.Split(m, min, max, out data.chunks, always: cutLike?.chunks != null);
+            indices = MeshChunk.Split(m, min, max, out data.chunks, always: cutLike?.chunks != null);
             if (cutLike?.chunks != null && data.chunks != null)
             {
                 data.chunkOfCell = new int[MeshChunk.Cells(min, max)];
                 Array.Fill(data.chunkOfCell, -1);
                 for (int k = 0; k < data.chunks.Length; k++) data.chunkOfCell[data.chunks[k].cell] = k;
             }
+            if (indices == m.indices) indices = (ushort[])indices.Clone();
+            source = VertexWeld.Weld(m, indices);
+        }
+        int count = source?.Length ?? n;
+
+        var mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = count,
+            TriangleCount = m.indices.Length > 0 ? m.indices.Length / 3 : n / 3,
+            Vertices = (float*)RL.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Colors = (byte*)RL.MemAlloc((uint)(count * 4)),
+        };
+        bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
+        for (int i = 0; i < count; i++)
+        {
+            int v = source?[i] ?? i;
+            for (int k = 0; k < 3; k++)
+            {
+                mesh.Vertices[i * 3 + k] = m.positions[v * 3 + k];
+                mesh.Normals[i * 3 + k] = hasNormals ? m.normals[v * 3 + k] : (k == 1 ? 1f : 0f);
+            }
+            for (int k = 0; k < 4; k++) mesh.Colors[i * 4 + k] = hasColours ? m.colours[v * 4 + k] : (byte)255;
+        }
+        FillTexCoords(m, source, mesh.TexCoords, min, max, hasNormals);
+        if (indices != null)
+        {
             mesh.Indices = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
             for (int i = 0; i < indices.Length; i++) mesh.Indices[i] = indices[i];
         }
@@ -94,11 +108,13 @@ internal sealed unsafe class DeviceMesh
     /// Meshes carry no texture coordinates: each vertex gets one by projecting it onto the face of
     /// the mesh's bounds its normal points to, so a card or a panel shows its whole texture upright.
     /// </summary>
-    static void FillTexCoords(EngineMesh m, float* uv, Vector3 min, Vector3 max, bool hasNormals)
+    static void FillTexCoords(EngineMesh m, int[]? source, float* uv, Vector3 min, Vector3 max, bool hasNormals)
     {
         var size = Vector3.Max(max - min, new Vector3(1e-6f));
-        for (int i = 0; i < m.VertexCount; i++)
+        int count = source?.Length ?? m.VertexCount;
+        for (int o = 0; o < count; o++)
         {
+            int i = source?[o] ?? o;
             float x = m.positions[i * 3], y = m.positions[i * 3 + 1], z = m.positions[i * 3 + 2];
             var nrm = hasNormals ? new Vector3(m.normals[i * 3], m.normals[i * 3 + 1], m.normals[i * 3 + 2]) : Vector3.UnitY;
             var a = Vector3.Abs(nrm);
@@ -118,8 +134,8 @@ internal sealed unsafe class DeviceMesh
                 u = nrm.X > 0 ? (z - min.Z) / size.Z : (max.Z - z) / size.Z;
                 v = (max.Y - y) / size.Y;
             }
-            uv[i * 2] = u;
-            uv[i * 2 + 1] = v;
+            uv[o * 2] = u;
+            uv[o * 2 + 1] = v;
         }
     }
 }

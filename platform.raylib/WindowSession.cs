@@ -109,9 +109,10 @@ internal sealed class WindowSession
         world.OnQuietMoment = FreedMemory.GiveBack;
         FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
-        scene = new SceneRenderer(world, textures);
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        scene = new SceneRenderer(world, textures, inPieces: software);
         ui = new UiRenderer(world, textures, font);
-        view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
+        view = new SceneView(options.renderScale, software);
         foreach (var (key, rk) in KeyMap.Pairs)
             if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
     }

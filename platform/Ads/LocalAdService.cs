@@ -33,7 +33,8 @@ public sealed class LocalAdService : IAdService
         {
             this.id = id;
             this.kind = kind;
-            outcomes = [$"{id}: {AdResult.Finished}", $"{id}: {AdResult.Skipped}", $"{id}: {AdResult.Failed}"];
+            // by name: formatting an enum value is costly the first time, and placements are made at start-up
+            outcomes = [id + ": " + nameof(AdResult.Finished), id + ": " + nameof(AdResult.Skipped), id + ": " + nameof(AdResult.Failed)];
         }
     }
 

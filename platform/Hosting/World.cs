@@ -51,8 +51,9 @@ public sealed class World
 
     readonly List<SceneObject> objects = new();
     readonly List<Behaviour> behaviours = new();
-    // Per hook, the behaviours whose class has it, in creation order; the first-frame list holds those
-    // still waiting for their first frame (only behaviours with a per-frame hook wait for one).
+    // Per hook, the behaviours whose class has it (or may have it: see FrameHooksOf), in creation order;
+    // the first-frame list holds those still waiting for their first frame (only behaviours with a
+    // per-frame hook wait for one).
     readonly List<Behaviour> awaitingFirstFrame = new();
     readonly List<Behaviour> withFrame = new();
     readonly List<Behaviour> withAfterFrame = new();
@@ -172,6 +173,9 @@ public sealed class World
     }
 
     internal void ActiveChanged(SceneObject obj, bool active) { }
+
+    /// <summary>A behaviour's class turned out to leave a per-frame hook empty: it leaves that hook's list at the end of the frame.</summary>
+    internal void HookLacking() => behavioursDirty = true;
 
     /// <summary>
     /// A behaviour made its task runner: it joins the task list in creation order. One made earlier
@@ -461,19 +465,21 @@ public sealed class World
     {
         behavioursDirty = false;
         DropRemoved(behaviours);
-        DropRemoved(withFrame);
-        DropRemoved(withAfterFrame);
-        DropRemoved(withGui);
+        DropRemoved(withFrame, FrameHooks.Frame);
+        DropRemoved(withAfterFrame, FrameHooks.AfterFrame);
+        DropRemoved(withGui, FrameHooks.Gui);
         DropRemoved(withTasks);
     }
 
-    static void DropRemoved(List<Behaviour> list)
+    /// <summary>Drops the removed behaviours, and with a hook named those found to lack it.</summary>
+    static void DropRemoved(List<Behaviour> list, FrameHooks hook = FrameHooks.None)
     {
         int w = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsAttached || b.sceneObject.IsRemoved) continue;
+            if (hook != FrameHooks.None && (b.hooks & hook) == 0) continue;
             list[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);

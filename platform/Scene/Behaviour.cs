@@ -29,20 +29,29 @@ public abstract class Behaviour : Component
     }
     internal TaskRunner? TasksIfAny => tasks;
 
-    // Hooks, in the order the frame runs them.
+    // Hooks, in the order the frame runs them. The four per-frame ones do nothing here but tell the
+    // world that the class leaves them empty, so it stops calling them (an override does not call them).
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnDeactivate() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnAfterFrame() { }
+    protected internal virtual void OnFirstFrame() => Lacks(FrameHooks.FirstFrame);
+    protected internal virtual void OnFrame() => Lacks(FrameHooks.Frame);
+    protected internal virtual void OnAfterFrame() => Lacks(FrameHooks.AfterFrame);
     protected internal virtual void OnContact(Contact contact) { }
-    protected internal virtual void OnGui() { }
+    protected internal virtual void OnGui() => Lacks(FrameHooks.Gui);
     protected internal virtual void OnRemove() { }
     protected internal virtual void OnClick() { }
 
     /// <summary>An animation event fired by a clip playing on this object.</summary>
     protected internal virtual void OnClipEvent(string eventName) { }
+
+    void Lacks(FrameHooks hook)
+    {
+        if ((hooks & hook) == 0) return;
+        hooks &= ~hook;
+        FrameHooksOf.Lacks(GetType(), hook);
+        if (IsAttached) world.HookLacking();
+    }
 
     // Task shortcuts.
     public TaskHandle StartTask(IEnumerator<Wait> routine) => Tasks.Start(routine);

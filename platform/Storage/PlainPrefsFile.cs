@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Hayrunner.Platform.Storage;
 
@@ -96,9 +95,17 @@ public static class PlainPrefsFile
             at++;
         }
         if (at >= json.Length) return false;
-        text = Encoding.ASCII.GetString(json[from..at]);
+        text = AsciiText(json[from..at]);
         at++;
         return true;
+    }
+
+    /// <summary>Checked ASCII bytes as a string, by hand: the ASCII encoding's first use took 3 ms at start-up.</summary>
+    static string AsciiText(ReadOnlySpan<byte> ascii)
+    {
+        Span<char> chars = ascii.Length <= 256 ? stackalloc char[ascii.Length] : new char[ascii.Length];
+        for (int i = 0; i < ascii.Length; i++) chars[i] = (char)ascii[i];
+        return new string(chars);
     }
 
     /// <summary>A number as JSON has it: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?; whole when it has neither fraction nor exponent.</summary>

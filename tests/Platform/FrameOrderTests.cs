@@ -168,6 +168,41 @@ public class FrameOrderTests
         Assert.Equal(new[] { "Z.activate", "X.frame", "Y.frame", "Y.after" }, log);
     }
 
+    sealed class GuiOnly : Behaviour
+    {
+        public List<string> log = new();
+        protected override void OnGui() => log.Add(sceneObject.name + ".gui");
+    }
+
+    [Fact]
+    public void ObjectsMadeBeforeAndAfterTheirClassesEmptyHooksFirstRanGetTheSameHooksInCreationOrder()
+    {
+        var world = new World(1);
+        var log = new List<string>();
+        void Make(string name, Behaviour b) => world.CreateObject(name).Add(b);
+        void Frame() { world.Step(Dt); world.RunGuiPass(); }
+        Make("A", new FrameAndAfter { log = log });
+        Make("G", new GuiOnly { log = log });
+        Make("F", new FrameOnly { log = log });
+        Frame();
+        Assert.Equal(new[] { "A.frame", "F.frame", "A.after", "G.gui" }, log);
+
+        // the same classes again, and a disabled one that has not had its first frame yet
+        Make("G2", new GuiOnly { log = log });
+        Make("F2", new FrameOnly { log = log });
+        Make("A2", new FrameAndAfter { log = log, enabled = false });
+        log.Clear();
+        Frame();
+        Frame();
+        var once = new[] { "A.frame", "F.frame", "F2.frame", "A.after", "G.gui", "G2.gui" };
+        Assert.Equal(once.Concat(once), log);
+
+        world.Find("A2")!.Get<FrameAndAfter>()!.enabled = true;
+        log.Clear();
+        Frame();
+        Assert.Equal(new[] { "A.frame", "F.frame", "F2.frame", "A2.frame", "A.after", "A2.after", "G.gui", "G2.gui" }, log);
+    }
+
     [Fact]
     public void TasksStartedOnOtherBehavioursDuringTheTaskPassStepOncePerFrameInCreationOrder()
     {
