@@ -53,6 +53,9 @@ public class LineBundleTests
         { "past a corner", new Vector3(-1, 0.01f, 0.5f), new Vector3(2, -2, 0) },
         { "the other way through", new Vector3(2, 0.5f, 0.5f), new Vector3(-3, 0.1f, -0.1f) },
         { "a not-a-number start", new Vector3(float.NaN, 0.5f, 0.5f), new Vector3(1, 0, 0) },
+        // moving a little along x from beyond the culling margin, and in through the face
+        { "creeping in on one axis", new Vector3(1.003f, -2, 0.5f), new Vector3(-0.005f, 4, 0) },
+        { "a millimetre long, into a face", new Vector3(1.0005f, 0.5f, 0.5f), new Vector3(-0.001f, 0, 0) },
     };
 
     [Theory]
@@ -61,6 +64,29 @@ public class LineBundleTests
     {
         foreach (var (min, max) in new[] { (Vector3.Zero, Vector3.One), (new Vector3(0, 0, 0.5f), new Vector3(1, 1, 0.5f)), (Vector3.One, Vector3.One) })
             Assert.True(OneAxisAtATime(a, d, min, max) == Crosses(a, d, min, max), $"{what}, box {min}–{max}");
+    }
+
+    static readonly Func<Vector3, Vector3, Vector3, Vector3, bool> MayCross = LineTestsMethod<Func<Vector3, Vector3, Vector3, Vector3, bool>>("MayCross");
+    static readonly Func<Vector3, Vector3> CullReciprocal = LineTestsMethod<Func<Vector3, Vector3>>("CullReciprocal");
+    static readonly float CullSlack = (float)typeof(SightLines).Assembly.GetType("Hayrunner.Platform.Render.LineTests")!.GetField("CullSlack")!.GetValue(null)!;
+
+    static T LineTestsMethod<T>(string name) where T : Delegate =>
+        typeof(SightLines).Assembly.GetType("Hayrunner.Platform.Render.LineTests")!
+            .GetMethod(name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate<T>();
+
+    /// <summary>
+    /// The quick test that culls the tree's boxes (grown by the slack) with the line's reciprocal
+    /// direction, flat axes given a huge finite one, never drops a segment that crosses the box.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Segments))]
+    public void TheCullKeepsEverySegmentThatCrossesTheBox(string what, Vector3 a, Vector3 d)
+    {
+        var slack = new Vector3(CullSlack);
+        foreach (var (min, max) in new[] { (Vector3.Zero, Vector3.One), (new Vector3(0, 0, 0.5f), new Vector3(1, 1, 0.5f)), (Vector3.One, Vector3.One) })
+            if (OneAxisAtATime(a, d, min, max))
+                Assert.True(MayCross(a, CullReciprocal(d), min - slack, max + slack), $"{what}, box {min}–{max}");
     }
 
     [Fact]
