@@ -26,7 +26,7 @@ usage: Hayrunner.Bench [options]
                    print their medians: what the machine gave the frames while they were measured
   --start-frame N  after the warm-up and the settling, play on to the game's frame N and measure
                    from there, so that every run measures the same frames (settling takes a
-                   different number of frames each run); said on the first line when already past
+                   different number of frames each run); says so when the settling went past it
   --seed N         seed of the random source (default 1)
   --scenario NAME  run only this scenario (default: all)
   --json FILE      also write the figures as JSON
@@ -119,6 +119,7 @@ usage: Hayrunner.Bench [options]
             }
         }
         if (o.renderScale != null && !o.render) throw new Error("--render-scale goes with --render");
+        if (o.render && (o.startFrame > 0 || o.coreCheck)) throw new Error("--start-frame and --core-check measure the headless scenarios, not --render");
         if (o.render && !o.framesGiven) o.frames = 1200;
         return o;
     }

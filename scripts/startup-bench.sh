@@ -15,11 +15,16 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 export HAYRUNNER_USER_DIR="$tmp/user" # the data folder stays the shipped one, so the splash card loads
 : > "$tmp/game"; : > "$tmp/bare"
-i=0
-while [ "$i" -lt "$runs" ]; do
-    taskset -c "$core" "$bare" | sed -n 's/^firstFrameMs //p' >> "$tmp/bare"
+bare_run() { taskset -c "$core" "$bare" | sed -n 's/^firstFrameMs //p' >> "$tmp/bare"; }
+game_run() {
     taskset -c "$core" "$game" --frames 1 --report "$tmp/r.json" 2>/dev/null >/dev/null
     python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["firstFrameMs"])' "$tmp/r.json" >> "$tmp/game"
+}
+# Whichever runs second in a round came out 5-15 ms slower (two copies of one build, 231 and 238 ms
+# medians), so the two take turns going first.
+i=0
+while [ "$i" -lt "$runs" ]; do
+    if [ $((i % 2)) -eq 0 ]; then bare_run; game_run; else game_run; bare_run; fi
     i=$((i + 1))
 done
 python3 - "$tmp/game" "$tmp/bare" <<'PY'
