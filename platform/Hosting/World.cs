@@ -174,8 +174,13 @@ public sealed class World
 
     internal void ActiveChanged(SceneObject obj, bool active) { }
 
-    /// <summary>A behaviour's class turned out to leave a per-frame hook empty: it leaves that hook's list at the end of the frame.</summary>
-    internal void HookLacking() => behavioursDirty = true;
+    /// <summary>
+    /// A behaviour's class turned out to leave a per-frame hook empty: at the end of the frame it
+    /// leaves that hook's list, and so do the other objects of its class (a pool's objects waiting
+    /// to be shown, say), which have not run the hook themselves.
+    /// </summary>
+    internal void HookLacking() => behavioursDirty = hooksLearnt = true;
+    bool hooksLearnt;
 
     /// <summary>
     /// A behaviour made its task runner: it joins the task list in creation order. One made earlier
@@ -464,6 +469,11 @@ public sealed class World
     void CompactBehaviours()
     {
         behavioursDirty = false;
+        if (hooksLearnt)
+        {
+            hooksLearnt = false;
+            foreach (var b in behaviours) b.hooks &= FrameHooksOf.Get(b.GetType());
+        }
         DropRemoved(behaviours);
         DropRemoved(withFrame, FrameHooks.Frame);
         DropRemoved(withAfterFrame, FrameHooks.AfterFrame);

@@ -184,6 +184,10 @@ public class FrameOrderTests
         Make("A", new FrameAndAfter { log = log });
         Make("G", new GuiOnly { log = log });
         Make("F", new FrameOnly { log = log });
+        // a pooled object waiting to be shown, made before its class's empty hooks ever ran
+        var waiting = world.CreateObject("F0");
+        waiting.SetActive(false);
+        waiting.Add(new FrameOnly { log = log });
         Frame();
         Assert.Equal(new[] { "A.frame", "F.frame", "A.after", "G.gui" }, log);
 
@@ -198,9 +202,10 @@ public class FrameOrderTests
         Assert.Equal(once.Concat(once), log);
 
         world.Find("A2")!.Get<FrameAndAfter>()!.enabled = true;
+        waiting.SetActive(true);
         log.Clear();
         Frame();
-        Assert.Equal(new[] { "A.frame", "F.frame", "F2.frame", "A2.frame", "A.after", "A2.after", "G.gui", "G2.gui" }, log);
+        Assert.Equal(new[] { "A.frame", "F.frame", "F0.frame", "F2.frame", "A2.frame", "A.after", "A2.after", "G.gui", "G2.gui" }, log);
     }
 
     [Fact]
