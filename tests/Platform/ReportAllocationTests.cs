@@ -62,7 +62,8 @@ public sealed class ReportAllocationTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         var warm = doc.RootElement.GetProperty("gc").GetProperty("afterWarmup");
         Assert.Equal(FrameArray, warm.GetProperty("gameThreadBytes").GetInt64());
-        Assert.InRange(warm.GetProperty("bytesAllocated").GetInt64(), FrameArray + OtherArray, FrameArray + OtherArray + 4096);
+        // the process total has both (and whatever the runtime's own threads made meanwhile, so no upper bound)
+        Assert.True(warm.GetProperty("bytesAllocated").GetInt64() >= FrameArray + OtherArray, "the total leaves a thread out");
         GC.KeepAlive(kept);
         GC.KeepAlive(keptElsewhere);
     }
