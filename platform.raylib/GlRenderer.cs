@@ -10,15 +10,6 @@ internal static partial class GlRenderer
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
-
-    /// <summary>
-    /// Hands what was drawn so far to the driver without waiting for it. Called only where
-    /// <see cref="Name"/> found a software rasteriser, so only where libGL.so.1 answered.
-    /// </summary>
-    public static void Flush() => GlFlush();
-
     /// <summary>The renderer's name for the current context, or "" when it cannot be asked.</summary>
     public static string Name()
     {

@@ -60,31 +60,10 @@ internal sealed unsafe partial class SceneRenderer
     public MeshTally? tally;
     bool tallying;
 
-    /// <summary>
-    /// Whether the solid objects are handed to the rasteriser in pieces as they are drawn (see
-    /// <see cref="PieceShare"/>); set for a software rasteriser.
-    /// </summary>
-    public readonly bool inPieces;
-
-    // A software rasteriser (llvmpipe) shades corners and sets up and sorts each triangle into
-    // screen tiles on the thread that draws, and fills the tiles on its own threads only once the
-    // frame is handed over: at a flush or at the swap. Drawn in one piece, the filling waits for
-    // the whole frame's set-up, and the set-up thread then waits for the filling. Handed over in
-    // pieces, the tiles of one piece are filled while the next is set up, and the swap waits only
-    // for the last. The same commands in the same order: the same picture. Each piece costs a round
-    // of the rasteriser's threads over every tile, so a piece is a third of the frame's solid
-    // indices, and never under MinPiece (a small frame, such as a menu's, goes in one). Measured at
-    // 1280 x 720 against one piece, the two taking turns in one run: 3 to 4 pieces took 8 to 15%
-    // off the 3D view's time on a machine with some load, 2 pieces 5 to 10%, 6 pieces nothing; on
-    // a machine busy enough that the rasteriser's threads wait for cores, nothing. Each flush costs
-    // the drawing thread about 0.1 ms.
-    const int PieceShare = 3, MinPiece = 6000;
-
-    public SceneRenderer(World world, TextureCache textures, bool inPieces = false)
+    public SceneRenderer(World world, TextureCache textures)
     {
         this.world = world;
         this.textures = textures;
-        this.inPieces = inPieces;
     }
 
     /// <summary>Makes the lit programs not drawn with yet, so that none is made in the middle of play.</summary>
@@ -242,14 +221,7 @@ internal sealed unsafe partial class SceneRenderer
             int outlined = FirstOfPass(1), seeThrough = FirstOfPass(2);
             OutlinedLastFrame = seeThrough - outlined;
             SeeThroughLastFrame = itemCount - seeThrough;
-            piece = int.MaxValue;
-            if (inPieces)
-            {
-                int solid = 0;
-                for (int i = 0; i < outlined; i++) solid += IndicesOf(items[i]);
-                piece = Math.Max(MinPiece, solid / PieceShare);
-            }
-            DrawBatches(0, outlined, handOver: true);
+            DrawBatches(0, outlined);
             DrawOutlines(outlined, seeThrough, world.Render.silhouetteColour);
             DrawBatches(outlined, itemCount);
 
@@ -263,7 +235,6 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     // what the frame's draw calls have set so far
-    int piece, sentInPiece;
     LitProgram? program;
     uint lastTexture;
     bool blending;
@@ -285,9 +256,8 @@ internal sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    void DrawBatches(int start, int stop, bool handOver = false)
+    void DrawBatches(int start, int stop)
     {
-        sentInPiece = 0;
         while (start < stop)
         {
             ref var first = ref items[start];
@@ -307,13 +277,7 @@ internal sealed unsafe partial class SceneRenderer
             }
             program!.Material(first.colour, first.unlit);
             DrawInstances(first, start, end - start);
-            sentInPiece += IndicesOf(first) * (end - start);
             start = end;
-            if (handOver && sentInPiece >= piece && start < stop)
-            {
-                GlRenderer.Flush();
-                sentInPiece = 0;
-            }
         }
     }
 

@@ -21,27 +21,45 @@ internal static class VertexWeld
     {
         int n = m.VertexCount;
         bool hasNormals = m.normals.Length == n * 3, hasColours = m.colours.Length == n * 4;
-        var firstOf = new Dictionary<Corner, ushort>(n);
+        // An open-addressed table of the corners kept so far, by hand rather than a Dictionary of
+        // Corner: that one's code is not among the ready-compiled (its key is the game's own struct),
+        // and compiling it, with its key's comparer, cost the first frame about 3 ms for the splash card.
+        int size = 16;
+        while (size < 2 * n) size <<= 1;
+        var slotOf = new int[size]; // a kept corner's number + 1; 0 for an empty slot
+        var keys = new Corner[n];
         var newOf = new int[n];
-        Array.Fill(newOf, -1);
-        var kept = new List<int>(n);
+        for (int v = 0; v < n; v++) newOf[v] = -1;
+        var kept = new int[n];
+        int count = 0;
         for (int i = 0; i < indices.Length; i++)
         {
             int v = indices[i];
             if (newOf[v] < 0)
             {
                 var key = new Corner(m, v, hasNormals, hasColours);
-                if (!firstOf.TryGetValue(key, out var at))
+                int slot = key.Hash() & (size - 1);
+                int at = -1;
+                while (slotOf[slot] != 0)
                 {
-                    at = (ushort)kept.Count;
-                    firstOf.Add(key, at);
-                    kept.Add(v);
+                    int k = slotOf[slot] - 1;
+                    if (keys[k].Same(key)) { at = k; break; }
+                    slot = (slot + 1) & (size - 1);
+                }
+                if (at < 0)
+                {
+                    at = count++;
+                    keys[at] = key;
+                    kept[at] = v;
+                    slotOf[slot] = at + 1;
                 }
                 newOf[v] = at;
             }
             indices[i] = (ushort)newOf[v];
         }
-        return kept.ToArray();
+        var source = new int[count];
+        Array.Copy(kept, source, count);
+        return source;
     }
 
     /// <summary>A corner's inputs by their bits: two corners merge only when the shader would see the same.</summary>
@@ -54,5 +72,20 @@ internal static class VertexWeld
         { }
 
         static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+        public bool Same(in Corner o) =>
+            px == o.px && py == o.py && pz == o.pz && nx == o.nx && ny == o.ny && nz == o.nz && colour == o.colour;
+
+        public int Hash()
+        {
+            uint h = (uint)px * 0x9E3779B1u;
+            h = (h ^ (uint)py) * 0x85EBCA77u;
+            h = (h ^ (uint)pz) * 0xC2B2AE3Du;
+            h = (h ^ (uint)nx) * 0x27D4EB2Fu;
+            h = (h ^ (uint)ny) * 0x165667B1u;
+            h = (h ^ (uint)nz) * 0x9E3779B1u;
+            h = (h ^ (uint)colour) * 0x85EBCA77u;
+            return (int)(h ^ (h >> 15));
+        }
     }
 }

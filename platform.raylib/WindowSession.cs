@@ -109,10 +109,9 @@ internal sealed class WindowSession
         world.OnQuietMoment = FreedMemory.GiveBack;
         FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
-        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
-        scene = new SceneRenderer(world, textures, inPieces: software);
+        scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);
-        view = new SceneView(options.renderScale, software);
+        view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
         foreach (var (key, rk) in KeyMap.Pairs)
             if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
     }

@@ -56,6 +56,31 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(p99, median, 1000);
     }
 
+    /// <summary>
+    /// The window's frames after the report's warm-up allocate nothing on the frame loop: the end of a
+    /// lost run's continue offer, its results shown for the first time, the restart and six seconds
+    /// of the next run with the HUD's numbers changing, all drawn. (The process total is not asked
+    /// for: the runtime's own threads add to it now and then.)
+    /// </summary>
+    [WindowFact]
+    public void TheWindowsFramesAfterTheWarmUpAllocateNothingOnTheFrameLoop()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "no display: run the tests under xvfb-run");
+        var report = Path.Combine(folder, "report.json");
+        // Long steps make the autoplayer lose its first run at 7 s: the offer runs to 11.5 s, the
+        // results to 15 s, the next run starts at 18 s (the warm-up ends at 10 s).
+        var r = RunGame("--seed", "4", "--autoplay-runs", "99", "--seconds", "24", "--dt", "0.05", "--uncapped", "--report", report);
+
+        Assert.True(r.exitCode == 0, $"exit code {r.exitCode}; stderr:\n{r.stderr}");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = doc.RootElement;
+        var runs = root.GetProperty("runs");
+        Assert.True(runs.GetArrayLength() >= 2, "the first run was not lost and followed by another");
+        var warm = root.GetProperty("gc").GetProperty("afterWarmup");
+        Assert.Equal(280, warm.GetProperty("frames").GetInt64());
+        Assert.Equal(0, warm.GetProperty("gameThreadBytes").GetInt64());
+    }
+
     /// <summary>Pixels in the rectangle that differ from their right-hand neighbour, counted apart for even and odd columns.</summary>
     static (int even, int odd) EdgesAcross(ImageResult png, int x0, int y0, int x1, int y1)
     {
