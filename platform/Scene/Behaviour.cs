@@ -30,7 +30,9 @@ public abstract class Behaviour : Component
     internal TaskRunner? TasksIfAny => tasks;
 
     // Hooks, in the order the frame runs them. The four per-frame ones do nothing here but tell the
-    // world that the class leaves them empty, so it stops calling them (an override does not call them).
+    // world that the class leaves them empty, so it stops calling them for every object of the class.
+    // An override must therefore never call them (base.OnFrame()): after its first run the world
+    // would call it no more. HookOverrideTests looks for such calls.
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnDeactivate() { }
