@@ -73,6 +73,7 @@ public sealed class Measurement
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long allocStart = GC.GetAllocatedBytesForCurrentThread();
         long wallStart = Stopwatch.GetTimestamp();
+        long checkTicks = 0; // the core check's own work is left out of frames/s
         for (int i = 0; i < n; i++)
         {
             gameFrames[i] = host.World.Clock.FrameCount;
@@ -83,9 +84,14 @@ public sealed class Measurement
             ticks[i] = t1 - t0;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
             events?.After(i);
-            if (check != null && i % CoreCheck.Every == CoreCheck.Every - 1) check.Sample();
+            if (check != null && i % CoreCheck.Every == CoreCheck.Every - 1)
+            {
+                long c0 = Stopwatch.GetTimestamp();
+                check.Sample();
+                checkTicks += Stopwatch.GetTimestamp() - c0;
+            }
         }
-        long wall = Stopwatch.GetTimestamp() - wallStart;
+        long wall = Stopwatch.GetTimestamp() - wallStart - checkTicks;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
 
         var m = new Measurement
