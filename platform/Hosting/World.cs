@@ -418,7 +418,13 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.hadFirstFrame && b.created && b.IsLive) { b.hadFirstFrame = true; b.OnFirstFrame(); }
+            if (!b.hadFirstFrame && b.created && b.IsLive)
+            {
+                b.hadFirstFrame = true;
+                // a class known to leave it empty is not called for it (it still waits its turn here,
+                // so that its other hooks come after its first frame)
+                if ((b.hooks & FrameHooks.FirstFrame) != 0) b.OnFirstFrame();
+            }
             if (!b.hadFirstFrame && b.IsAttached && !b.sceneObject.IsRemoved)
             {
                 // most wait on, frame after frame (pooled items not yet shown): left where they are

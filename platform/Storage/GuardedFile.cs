@@ -17,7 +17,7 @@ public sealed class GuardedFile
 
     public string Path { get; }
     // The path writes go to: the given one made absolute once (the game never changes its working
-    // folder). Written by a relative name, every save made the absolute one again (128 B a run's end).
+    // folder), so that a save by a relative name makes no new string each time.
     string? fullPath;
     string? folder;
     bool folderKnown;

@@ -104,8 +104,7 @@ public static class PlainPrefsFile
     static string AsciiText(ReadOnlySpan<byte> ascii)
     {
         Span<char> chars = ascii.Length <= 256 ? stackalloc char[ascii.Length] : new char[ascii.Length];
-        for (int i = 0; i < ascii.Length; i++) chars[i] = (char)ascii[i];
-        return new string(chars);
+        return new string(Chars(ascii, chars));
     }
 
     /// <summary>A number as JSON has it: -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?; whole when it has neither fraction nor exponent.</summary>
