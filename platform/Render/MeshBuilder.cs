@@ -6,15 +6,17 @@ namespace Hayrunner.Platform.Render;
 /// <summary>Builds a mesh out of coloured primitives: boxes, ramps, cylinders, cones and spheres.</summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> pos = new();
-    readonly List<Vector3> nrm = new();
-    readonly List<Rgba> col = new();
-    readonly List<ushort> idx = new();
-    readonly List<MeshPart> parts = new();
+    // Plain arrays, grown by hand: lists of these value types have no ready-compiled code, so the
+    // first mesh of a launch (the splash card) would wait for the JIT to compile about 36 list methods.
+    float[] pos = new float[3 * 64], nrm = new float[3 * 64];
+    byte[] col = new byte[4 * 64];
+    ushort[] idx = new ushort[96];
+    MeshPart[] parts = new MeshPart[4];
+    int vertexCount, indexCount, partCount;
     int partStart;
     Matrix4x4 placement = Matrix4x4.Identity;
 
-    public int VertexCount => pos.Count;
+    public int VertexCount => vertexCount;
 
     /// <summary>
     /// The faces a box placed without a turn gets when its call names none: all of them, unless a far
@@ -35,25 +37,57 @@ public sealed class MeshBuilder
 
     ushort V(Vector3 p, Vector3 n, Rgba c)
     {
-        if (pos.Count >= ushort.MaxValue) throw new InvalidOperationException("mesh too large");
-        pos.Add(Vector3.Transform(p, placement));
-        nrm.Add(Vector3.Normalize(Vector3.TransformNormal(n, placement)));
-        col.Add(c);
-        return (ushort)(pos.Count - 1);
+        if (vertexCount >= ushort.MaxValue) throw new InvalidOperationException("mesh too large");
+        if (vertexCount * 3 == pos.Length)
+        {
+            pos = Grown(pos);
+            nrm = Grown(nrm);
+            col = Grown(col);
+        }
+        int v = vertexCount++;
+        Put(pos, v, Vector3.Transform(p, placement));
+        Put(nrm, v, Vector3.Normalize(Vector3.TransformNormal(n, placement)));
+        col[v * 4] = B(c.r); col[v * 4 + 1] = B(c.g); col[v * 4 + 2] = B(c.b); col[v * 4 + 3] = B(c.a);
+        return (ushort)v;
     }
+
+    static void Put(float[] to, int vertex, Vector3 v)
+    {
+        to[vertex * 3] = v.X; to[vertex * 3 + 1] = v.Y; to[vertex * 3 + 2] = v.Z;
+    }
+
+    Vector3 Position(int vertex) => new(pos[vertex * 3], pos[vertex * 3 + 1], pos[vertex * 3 + 2]);
+
+    void Triangle(ushort i0, ushort i1, ushort i2)
+    {
+        if (indexCount + 3 > idx.Length) idx = Grown(idx);
+        idx[indexCount] = i0; idx[indexCount + 1] = i1; idx[indexCount + 2] = i2;
+        indexCount += 3;
+    }
+
+    /// <summary>The array at twice its length, its items kept (Array.Copy, which needs no code made for the item type).</summary>
+    static float[] Grown(float[] a) { var b = new float[a.Length * 2]; Array.Copy(a, b, a.Length); return b; }
+    static byte[] Grown(byte[] a) { var b = new byte[a.Length * 2]; Array.Copy(a, b, a.Length); return b; }
+    static ushort[] Grown(ushort[] a) { var b = new ushort[a.Length * 2]; Array.Copy(a, b, a.Length); return b; }
+    static MeshPart[] Grown(MeshPart[] a) { var b = new MeshPart[a.Length * 2]; Array.Copy(a, b, a.Length); return b; }
+
+    static float[] Prefix(float[] a, int n) { var b = new float[n]; Array.Copy(a, b, n); return b; }
+    static byte[] Prefix(byte[] a, int n) { var b = new byte[n]; Array.Copy(a, b, n); return b; }
+    static ushort[] Prefix(ushort[] a, int n) { var b = new ushort[n]; Array.Copy(a, b, n); return b; }
+    static MeshPart[] Prefix(MeshPart[] a, int n) { var b = new MeshPart[n]; Array.Copy(a, b, n); return b; }
 
     void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, Rgba colour)
     {
         ushort i0 = V(a, n, colour), i1 = V(b, n, colour), i2 = V(c, n, colour), i3 = V(d, n, colour);
-        idx.Add(i0); idx.Add(i1); idx.Add(i2);
-        idx.Add(i0); idx.Add(i2); idx.Add(i3);
+        Triangle(i0, i1, i2);
+        Triangle(i0, i2, i3);
     }
 
     void Tri(Vector3 a, Vector3 b, Vector3 c, Rgba colour)
     {
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         ushort i0 = V(a, n, colour), i1 = V(b, n, colour), i2 = V(c, n, colour);
-        idx.Add(i0); idx.Add(i1); idx.Add(i2);
+        Triangle(i0, i1, i2);
     }
 
     /// <summary>A box of the given size centred on the offset (counter-clockwise faces seen from outside).</summary>
@@ -131,8 +165,8 @@ public sealed class MeshBuilder
                 var a = D(p0, q0); var b = D(p0, q1); var c = D(p1, q1); var d = D(p1, q0);
                 ushort i0 = V(centre + a * radius, a, colour), i1 = V(centre + b * radius, b, colour);
                 ushort i2 = V(centre + c * radius, c, colour), i3 = V(centre + d * radius, d, colour);
-                idx.Add(i0); idx.Add(i1); idx.Add(i2);
-                idx.Add(i0); idx.Add(i2); idx.Add(i3);
+                Triangle(i0, i1, i2);
+                Triangle(i0, i2, i3);
             }
         }
         EndPart();
@@ -165,7 +199,7 @@ public sealed class MeshBuilder
 
     void EndPart()
     {
-        if (partStart >= pos.Count) return;
+        if (partStart >= vertexCount) return;
         // A frame that only moves the piece is taken as the mesh's own; a turn keeps its own frame.
         var frame = placement;
         bool turned = Turned;
@@ -182,29 +216,22 @@ public sealed class MeshBuilder
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = partStart; i < pos.Count; i++)
+        for (int i = partStart; i < vertexCount; i++)
         {
-            var p = turned ? Vector3.Transform(pos[i], toPart) : pos[i];
+            var p = turned ? Vector3.Transform(Position(i), toPart) : Position(i);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        parts.Add(new MeshPart(toPart, min, max));
-        partStart = pos.Count;
+        if (partCount == parts.Length) parts = Grown(parts);
+        parts[partCount++] = new MeshPart(toPart, min, max);
+        partStart = vertexCount;
     }
 
     public Mesh Build(string name)
     {
         EndPart();
-        var p = new float[pos.Count * 3];
-        var n = new float[pos.Count * 3];
-        var c = new byte[pos.Count * 4];
-        for (int i = 0; i < pos.Count; i++)
-        {
-            p[i * 3] = pos[i].X; p[i * 3 + 1] = pos[i].Y; p[i * 3 + 2] = pos[i].Z;
-            n[i * 3] = nrm[i].X; n[i * 3 + 1] = nrm[i].Y; n[i * 3 + 2] = nrm[i].Z;
-            c[i * 4] = B(col[i].r); c[i * 4 + 1] = B(col[i].g); c[i * 4 + 2] = B(col[i].b); c[i * 4 + 3] = B(col[i].a);
-        }
-        return new Mesh(name, p, n, c, idx.ToArray(), parts.ToArray());
+        return new Mesh(name, Prefix(pos, vertexCount * 3), Prefix(nrm, vertexCount * 3), Prefix(col, vertexCount * 4),
+            Prefix(idx, indexCount), Prefix(parts, partCount));
     }
 
     static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
