@@ -4,17 +4,19 @@ namespace Hayrunner.Platform.Storage;
 public class MemoryPrefsStore : IPrefsStore
 {
     /// <summary>
-    /// One stored value, kept unboxed: the game writes the whole profile at the end of every run,
-    /// and setting a number this way makes no garbage.
+    /// One stored value, kept unboxed and changed in place: the game writes the whole profile at the
+    /// end of every run, and setting a number of a key already stored makes no garbage. A class, not
+    /// a struct: a dictionary of a class shares the runtime's ready-compiled code, where one of the
+    /// game's own struct had about 14 methods compiled at start-up, on the way to the first frame.
     /// </summary>
-    protected struct Entry
+    protected sealed class Entry
     {
         public char kind; // 'i', 'f' or 's'
         public int i;
         public float f;
         public string? s;
 
-        public readonly object Boxed => kind switch { 'i' => i, 'f' => f, _ => s ?? "" };
+        public object Boxed => kind switch { 'i' => i, 'f' => f, _ => s ?? "" };
     }
 
     protected readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
@@ -46,15 +48,22 @@ public class MemoryPrefsStore : IPrefsStore
     public string GetString(string key, string fallback = "") =>
         values.TryGetValue(key, out var e) && e.kind == 's' ? e.s ?? "" : fallback;
 
-    public void SetInt(string key, int value) => Put(key, new Entry { kind = 'i', i = value });
-    public void SetFloat(string key, float value) => Put(key, new Entry { kind = 'f', f = value });
-    public void SetString(string key, string value) => Put(key, new Entry { kind = 's', s = value });
+    public void SetInt(string key, int value) => Put(key, 'i', value, 0f, null);
+    public void SetFloat(string key, float value) => Put(key, 'f', 0, value, null);
+    public void SetString(string key, string value) => Put(key, 's', 0, 0f, value);
 
-    protected void Put(string key, Entry entry)
+    void Put(string key, char kind, int i, float f, string? s)
     {
-        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
-        if (!existed) KeySetVersion++;
-        slot = entry;
+        if (!values.TryGetValue(key, out var entry))
+        {
+            entry = new Entry();
+            values.Add(key, entry);
+            KeySetVersion++;
+        }
+        entry.kind = kind;
+        entry.i = i;
+        entry.f = f;
+        entry.s = s;
     }
 
     public void DeleteAll()
