@@ -99,6 +99,7 @@ internal sealed unsafe partial class SceneRenderer
         public uint textureId;
         public Rgba colour;
         public bool unlit, textured;
+        public bool withoutAlpha; // textured with a picture that has no alpha channel (the splash cards' photographs)
         public byte pass; // 0 solid, 1 outlined, 2 see-through
         public float depth;
         public int band;
@@ -266,9 +267,10 @@ internal sealed unsafe partial class SceneRenderer
 
             if (!UseProgram((first.textured ? 2 : 0) | (first.unlit ? 1 : 0))) { start = end; continue; }
             if (first.textured && first.textureId != lastTexture) { Rlgl.EnableTexture(first.textureId); lastTexture = first.textureId; }
-            // An opaque colour blends to itself, so opaque untextured objects skip blending,
-            // which spares a software rasteriser reading back every pixel they cover.
-            bool blend = first.SeeThrough || first.textured;
+            // An opaque colour blends to itself, so opaque objects skip blending (untextured ones, and
+            // those whose picture has no alpha channel), which spares a software rasteriser reading
+            // back every pixel they cover: a full-screen splash card is over 900,000 of them.
+            bool blend = first.SeeThrough || (first.textured && !first.withoutAlpha);
             if (blend != blending)
             {
                 if (blend) Rlgl.EnableColorBlend();
