@@ -30,7 +30,7 @@ internal sealed class UiRenderer
     readonly TextCache texts;
     readonly OutlinedTextBaker baker;
     readonly List<Widget> order = new(128);
-    readonly List<GuiPass.Command> commands = new(128);
+    GuiPass.Command[] commands = new GuiPass.Command[128];
 
     float scale, screenHeight;
     Vector2 offset;
@@ -198,8 +198,8 @@ internal sealed class UiRenderer
 
         if (ui.ShowFocus && ui.Focused is { } focused) DrawFocus(focused);
 
-        world.Gui.Sorted(commands);
-        for (int i = 0; i < commands.Count; i++)
+        int drawn = world.Gui.Sorted(ref commands);
+        for (int i = 0; i < drawn; i++)
         {
             var c = commands[i];
             var tex = textures.Get(c.texture);
