@@ -3,32 +3,35 @@ using Raylib_cs;
 
 namespace Hayrunner.Platform.Raylib;
 
-/// <summary>Which raylib key stands for each engine key.</summary>
+/// <summary>Which raylib key stands for each engine key: <see cref="Raylib"/>[i] stands for <see cref="Keys"/>[i].</summary>
+/// <remarks>
+/// Two plain arrays rather than an array of pairs: pairs of these enums, and spans or lists of them,
+/// are generic code the ready-to-run images lack, and compiling it held up the first frame.
+/// </remarks>
 internal static class KeyMap
 {
-    // before the full table, which is built from it
-    static readonly (Key, KeyboardKey)[] Named =
+    static readonly Key[] NamedKeys =
     {
-        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
-        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
-        (Key.Backspace, KeyboardKey.Backspace), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
-        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.Escape, Key.Tab,
+        Key.Backspace, Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl,
+    };
+    static readonly KeyboardKey[] NamedRaylib =
+    {
+        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.Escape, KeyboardKey.Tab,
+        KeyboardKey.Backspace, KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.LeftControl, KeyboardKey.RightControl,
     };
 
-    static readonly (Key key, KeyboardKey raylib)[] pairs = Build();
+    const int Count = 26 + 10 + 12;
 
-    public static ReadOnlySpan<(Key key, KeyboardKey raylib)> Pairs => pairs;
+    public static readonly Key[] Keys = new Key[Count + NamedKeys.Length];
+    public static readonly KeyboardKey[] Raylib = new KeyboardKey[Count + NamedKeys.Length];
 
-    // Filled as a plain array: a list of these pairs is a generic type the ready-to-run code lacks,
-    // and compiling it held up the first frame.
-    static (Key, KeyboardKey)[] Build()
+    static KeyMap()
     {
-        var all = new (Key, KeyboardKey)[26 + 10 + 12 + Named.Length];
         int n = 0;
-        for (int i = 0; i < 26; i++) all[n++] = (Key.A + i, KeyboardKey.A + i);
-        for (int i = 0; i < 10; i++) all[n++] = (Key.Digit0 + i, KeyboardKey.Zero + i);
-        for (int i = 0; i < 12; i++) all[n++] = (Key.F1 + i, KeyboardKey.F1 + i);
-        foreach (var pair in Named) all[n++] = pair;
-        return all;
+        for (int i = 0; i < 26; i++, n++) { Keys[n] = Key.A + i; Raylib[n] = KeyboardKey.A + i; }
+        for (int i = 0; i < 10; i++, n++) { Keys[n] = Key.Digit0 + i; Raylib[n] = KeyboardKey.Zero + i; }
+        for (int i = 0; i < 12; i++, n++) { Keys[n] = Key.F1 + i; Raylib[n] = KeyboardKey.F1 + i; }
+        for (int i = 0; i < NamedKeys.Length; i++, n++) { Keys[n] = NamedKeys[i]; Raylib[n] = NamedRaylib[i]; }
     }
 }

@@ -112,8 +112,11 @@ internal sealed class WindowSession
         scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);
         view = new SceneView(options.renderScale, GlRenderer.IsSoftware(GlRenderer.Name()));
-        foreach (var (key, rk) in KeyMap.Pairs)
-            if ((int)rk >= 0 && (int)rk < keyOf.Length) keyOf[(int)rk] = key;
+        for (int i = 0; i < KeyMap.Keys.Length; i++)
+        {
+            int rk = (int)KeyMap.Raylib[i];
+            if (rk >= 0 && rk < keyOf.Length) keyOf[rk] = KeyMap.Keys[i];
+        }
     }
 
     /// <summary>Runs until the options' limit, the window closing or the game quitting; the exit code.</summary>
@@ -262,8 +265,8 @@ internal sealed class WindowSession
             if (RL.IsKeyDown((KeyboardKey)pressed)) input.SetKey(key, true);
             else input.TapKey(key);
         }
-        foreach (var (key, rk) in KeyMap.Pairs)
-            if (RL.IsKeyReleased(rk)) input.SetKey(key, false);
+        for (int i = 0; i < KeyMap.Keys.Length; i++)
+            if (RL.IsKeyReleased(KeyMap.Raylib[i])) input.SetKey(KeyMap.Keys[i], false);
         int typedChar;
         while ((typedChar = RL.GetCharPressed()) != 0)
         {
