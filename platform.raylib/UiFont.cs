@@ -46,7 +46,7 @@ internal sealed unsafe class UiFont
     Font font;
 
     // the first frame's own font: its letters, its raster until uploaded, then the font itself
-    HashSet<int>? firstLetters;
+    bool[]? firstLetters; // by code point
     Raster? firstRaster;
     Font first;
     bool firstFrameOver;
@@ -90,14 +90,22 @@ internal sealed unsafe class UiFont
     public void PrepareFirstFrame(string texts)
     {
         if (path == null) return;
+        // A table by code point rather than a set: the set's code for ints would be compiled on the way to the first frame.
         var all = Codepoints();
-        var wanted = new HashSet<int>();
+        int top = 0;
+        foreach (int c in all) top = Math.Max(top, c);
+        var known = new bool[top + 1];
+        foreach (int c in all) known[c] = true;
+        var wanted = new bool[top + 1];
+        int count = 0;
         foreach (var rune in texts.EnumerateRunes())
-            if (Array.IndexOf(all, rune.Value) >= 0) wanted.Add(rune.Value);
-        if (wanted.Count == 0) return;
-        var codepoints = new int[wanted.Count];
-        wanted.CopyTo(codepoints);
-        Array.Sort(codepoints);
+        {
+            int c = rune.Value;
+            if (c <= top && known[c] && !wanted[c]) { wanted[c] = true; count++; }
+        }
+        if (count == 0) return;
+        var codepoints = new int[count]; // in rising order
+        for (int c = 0, n = 0; c <= top; c++) if (wanted[c]) codepoints[n++] = c;
         if (Rasterise(path, codepoints) is not { } r) return;
         if (r.atlas.Data == null) { Free(r); return; }
         firstRaster = r;
@@ -210,14 +218,14 @@ internal sealed unsafe class UiFont
     }
 
     /// <summary>Whether every letter of the NUL-terminated UTF-8 text is among the letters.</summary>
-    static bool Covers(HashSet<int> letters, byte[] utf8)
+    static bool Covers(bool[] letters, byte[] utf8)
     {
         int end = Array.IndexOf(utf8, (byte)0);
         var rest = utf8.AsSpan(0, end < 0 ? utf8.Length : end);
         while (!rest.IsEmpty)
         {
             if (Rune.DecodeFromUtf8(rest, out var rune, out int used) != System.Buffers.OperationStatus.Done) return false;
-            if (!letters.Contains(rune.Value)) return false;
+            if (rune.Value >= letters.Length || !letters[rune.Value]) return false;
             rest = rest[used..];
         }
         return true;
@@ -243,11 +251,13 @@ internal sealed unsafe class UiFont
     /// <summary>Latin-1 and a few signs the game's texts use.</summary>
     static int[] Codepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (char c in "€–—‘’“”…•×÷←↑→↓★☆♥♪✓✔✕✖") list.Add(c);
-        return list.ToArray();
+        const string signs = "€–—‘’“”…•×÷←↑→↓★☆♥♪✓✔✕✖";
+        var all = new int[(127 - 32) + (256 - 160) + signs.Length];
+        int n = 0;
+        for (int c = 32; c < 127; c++) all[n++] = c;
+        for (int c = 160; c < 256; c++) all[n++] = c;
+        foreach (char c in signs) all[n++] = c;
+        return all;
     }
 
     /// <summary>
