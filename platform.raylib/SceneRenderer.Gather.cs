@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hayrunner.Platform.Render;
-using Raylib_cs;
 using EngineMesh = Hayrunner.Platform.Render.Mesh;
 
 namespace Hayrunner.Platform.Raylib;
@@ -110,11 +109,6 @@ internal sealed partial class SceneRenderer
         return level > 0;
     }
 
-    /// <summary>Whether every texel of a texture in this format is opaque: a format with no alpha channel.</summary>
-    static bool HasNoAlpha(PixelFormat format) => format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5
-        or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR32G32B32 or PixelFormat.UncompressedR16G16B16
-        or PixelFormat.CompressedDxt1Rgb or PixelFormat.CompressedEtc1Rgb or PixelFormat.CompressedEtc2Rgb or PixelFormat.CompressedPvrtRgb;
-
     void Add(MeshRenderer r, DeviceMesh data, float fade, in Matrix4x4 w, float depth, float radius, int firstIndex, int indexCount)
     {
         if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -127,7 +121,7 @@ internal sealed partial class SceneRenderer
             firstIndex = firstIndex,
             indexCount = indexCount,
             textureId = texture.Id,
-            withoutAlpha = m.mainTexture != null && HasNoAlpha(texture.Format),
+            opaqueTexture = TextureCache.IsOpaque(m.mainTexture),
             colour = fade < 1f ? m.colour.WithAlpha(m.colour.a * fade) : m.colour,
             unlit = m.unlit,
             pass = (byte)(m.colour.a * fade < 1f ? 2 : r.silhouette ? 1 : 0),

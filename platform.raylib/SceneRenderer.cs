@@ -99,7 +99,7 @@ internal sealed unsafe partial class SceneRenderer
         public uint textureId;
         public Rgba colour;
         public bool unlit, textured;
-        public bool withoutAlpha; // textured with a picture that has no alpha channel (the splash cards' photographs)
+        public bool opaqueTexture; // textured with a picture that has no alpha channel (the splash cards' photograph)
         public byte pass; // 0 solid, 1 outlined, 2 see-through
         public float depth;
         public int band;
@@ -270,7 +270,7 @@ internal sealed unsafe partial class SceneRenderer
             // An opaque colour blends to itself, so opaque objects skip blending (untextured ones, and
             // those whose picture has no alpha channel), which spares a software rasteriser reading
             // back every pixel they cover: a full-screen splash card is over 900,000 of them.
-            bool blend = first.SeeThrough || (first.textured && !first.withoutAlpha);
+            bool blend = first.SeeThrough || (first.textured && !first.opaqueTexture);
             if (blend != blending)
             {
                 if (blend) Rlgl.EnableColorBlend();

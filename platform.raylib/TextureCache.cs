@@ -16,12 +16,14 @@ internal sealed class TextureCache
     {
         public Texture2D texture;
         public bool owned;
+        public bool opaque; // a picture without an alpha channel: every texel opaque
     }
 
     /// <summary>A picture file decoded ahead, in the texture's device slot until it is uploaded.</summary>
     sealed class Decoded
     {
         public Image image;
+        public bool opaque;
     }
 
     // the textures decoded ahead, so that one never uploaded is still freed
@@ -41,6 +43,13 @@ internal sealed class TextureCache
     }
 
     public Texture2D White => white;
+
+    /// <summary>Whether every texel of the (uploaded) texture is opaque: a picture file without an alpha channel.</summary>
+    public static bool IsOpaque(EngineTexture? texture) => texture?.deviceData is Entry { opaque: true };
+
+    static bool HasNoAlpha(PixelFormat format) => format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5
+        or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR32G32B32 or PixelFormat.UncompressedR16G16B16
+        or PixelFormat.CompressedDxt1Rgb or PixelFormat.CompressedEtc1Rgb or PixelFormat.CompressedEtc2Rgb or PixelFormat.CompressedPvrtRgb;
 
     public Texture2D Get(EngineTexture? texture)
     {
@@ -63,6 +72,7 @@ internal sealed class TextureCache
         else if (t.deviceData is Decoded ahead)
         {
             Keep(entry, RL.LoadTextureFromImage(ahead.image));
+            entry.opaque = entry.owned && ahead.opaque;
             RL.UnloadImage(ahead.image);
         }
         else if (t.path != null)
@@ -77,6 +87,7 @@ internal sealed class TextureCache
                 else
                 {
                     Keep(entry, RL.LoadTextureFromImage(image));
+                    entry.opaque = entry.owned && HasNoAlpha(image.Format);
                     RL.UnloadImage(image);
                 }
             }
@@ -110,7 +121,12 @@ internal sealed class TextureCache
             if (FileProbe.WhyNotReadable(path, MaxImageBytes) != null) continue;
             var image = RL.LoadImage(path);
             if (image.Data == null) continue;
-            t.deviceData = new Decoded { image = image };
+            bool opaque = HasNoAlpha(image.Format);
+            // A photograph decodes to three bytes a pixel, which the driver would widen to four on the
+            // main thread as it uploads (about 2 ms of a software renderer for the splash card): it is
+            // widened here instead, and remembered as opaque so that it is still drawn without blending.
+            if (image.Format == PixelFormat.UncompressedR8G8B8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            t.deviceData = new Decoded { image = image, opaque = opaque };
             lock (decodedAhead) decodedAhead.Add(t);
         }
     }
