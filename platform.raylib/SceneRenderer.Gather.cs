@@ -51,17 +51,27 @@ internal sealed partial class SceneRenderer
             var farData = r.mesh.Far?.deviceData as DeviceMesh;
             if (farData is not { valid: true, chunkOfCell: not null }) farData = null;
             ulong farBits = r.farChunksShown;
+            // the chunk a stretch ended at for being of the other version: it may show, and which
+            // version it is drawn from is known (asked again, the choice would only say the same)
+            int ended = -1;
+            bool endedFar = false;
             for (int k = 0; k < chunks.Length;)
             {
-                if (!frustum.MayShowBox(chunks[k].min, chunks[k].max, toView, out _, out _)) { k++; continue; }
+                bool far;
+                if (k == ended) far = endedFar;
+                else
+                {
+                    if (!frustum.MayShowBox(chunks[k].min, chunks[k].max, toView, out _, out _)) { k++; continue; }
+                    far = farData != null && FarChunk(r.mesh, ref farBits, k, chunks[k], toView);
+                }
                 // a stretch of chunks that may show, all of one column and one version: one draw
-                bool far = farData != null && FarChunk(r.mesh, ref farBits, k, chunks[k], toView);
                 Vector3 lo = chunks[k].min, hi = chunks[k].max;
                 int first = k, end = k + 1;
                 while (end < chunks.Length && chunks[end].column == chunks[k].column
-                    && frustum.MayShowBox(chunks[end].min, chunks[end].max, toView, out _, out _)
-                    && (farData != null && FarChunk(r.mesh, ref farBits, end, chunks[end], toView)) == far)
+                    && frustum.MayShowBox(chunks[end].min, chunks[end].max, toView, out _, out _))
                 {
+                    bool endFar = farData != null && FarChunk(r.mesh, ref farBits, end, chunks[end], toView);
+                    if (endFar != far) { ended = end; endedFar = endFar; break; }
                     lo = Vector3.Min(lo, chunks[end].min);
                     hi = Vector3.Max(hi, chunks[end].max);
                     end++;

@@ -34,23 +34,14 @@ static class LineTests
         bool quick = !Along(d);
         var inv = quick ? Vector3.One / d : Vector3.Zero;
         var loose = g + new Vector3(CullSlack);
-        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        var walk = new PartTree.Walk(stackalloc int[PartTree.MaxDepth + 1]);
+        while (walk.Next(out int n))
         {
-            int n = stack[--top];
             ref readonly var node = ref nodes[n];
             if (quick ? !MayCross(a, inv, node.min - loose, node.max + loose)
                       : !Crosses(a, d, node.min - g, node.max + g)) continue;
-            int count = node.count;
-            if (count == 0)
-            {
-                stack[top++] = node.first;
-                stack[top++] = n + 1;
-                continue;
-            }
-            for (int i = node.first, end = i + count; i < end; i++)
+            if (walk.Enter(n, node)) continue;
+            for (int i = node.first, end = i + node.count; i < end; i++)
                 if (CrossesPart(parts[i], a, b, d, g)) return true;
         }
         return false;
@@ -105,23 +96,14 @@ static class LineTests
         // reaches out to √3 times as far along the mesh's axes.
         var plainRoom = loose;
         var turnedRoom = new Vector3(grow * 1.7320508f + 2f * CullSlack);
-        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        var walk = new PartTree.Walk(stackalloc int[PartTree.MaxDepth + 1]);
+        while (walk.Next(out int n))
         {
-            int n = stack[--top];
             ref readonly var node = ref nodes[n];
             var lo = node.min - loose;
             var hi = node.max + loose;
             if (!bundle.MayMeet(lo, hi)) continue;
-            int count = node.count;
-            if (count == 0)
-            {
-                stack[top++] = node.first;
-                stack[top++] = n + 1;
-                continue;
-            }
+            if (walk.Enter(n, node)) continue;
             // the lines that reach the leaf's box, as each does alone
             ulong reaching = 0;
             for (ulong left = searching; left != 0; left &= left - 1)
@@ -129,7 +111,7 @@ static class LineTests
                 int i = BitOperations.TrailingZeroCount(left);
                 if (MayCross(a, inv[i], lo, hi)) reaching |= 1UL << i;
             }
-            for (int k = node.first, end = k + count; k < end && reaching != 0; k++)
+            for (int k = node.first, end = k + node.count; k < end && reaching != 0; k++)
             {
                 ref readonly var box = ref boxes[k];
                 var room = box.plain ? plainRoom : turnedRoom;
@@ -209,22 +191,13 @@ static class LineTests
         var parts = tree.parts;
         var nodes = tree.nodes;
         float cull = d + CullSlack * (1f + MathF.Max(MathF.Abs(e.X), MathF.Max(MathF.Abs(e.Y), MathF.Abs(e.Z))));
-        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        var walk = new PartTree.Walk(stackalloc int[PartTree.MaxDepth + 1]);
+        while (walk.Next(out int n))
         {
-            int n = stack[--top];
             ref readonly var node = ref nodes[n];
             if (Vector3.DistanceSquared(Vector3.Clamp(e, node.min, node.max), e) > cull * cull) continue;
-            int count = node.count;
-            if (count == 0)
-            {
-                stack[top++] = node.first;
-                stack[top++] = n + 1;
-                continue;
-            }
-            for (int i = node.first, end = i + count; i < end; i++)
+            if (walk.Enter(n, node)) continue;
+            for (int i = node.first, end = i + node.count; i < end; i++)
                 if (PartNear(parts[i], e, d)) return true;
         }
         return false;

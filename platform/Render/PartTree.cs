@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hayrunner.Platform.Render;
 
@@ -25,6 +26,44 @@ public sealed class PartTree
         public int first;
         public Vector3 max;
         public int count;
+    }
+
+    /// <summary>
+    /// A walk down the tree, depth first and each node's first child first, with its stack on the
+    /// caller's (<see cref="MaxDepth"/> + 1 places). The caller takes the nodes in turn and passes over
+    /// those its test rules out; <see cref="Enter"/> puts a kept inner node's children next, and a
+    /// kept leaf's parts are the caller's to test.
+    /// </summary>
+    internal ref struct Walk
+    {
+        readonly Span<int> stack;
+        int top;
+
+        public Walk(Span<int> stack)
+        {
+            this.stack = stack;
+            stack[0] = 0;
+            top = 1;
+        }
+
+        /// <summary>The next node to look at; false once the walk is over.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Next(out int n)
+        {
+            if (top == 0) { n = 0; return false; }
+            n = stack[--top];
+            return true;
+        }
+
+        /// <summary>Goes into node <paramref name="n"/>: an inner node's children come next (true); a leaf is left to the caller (false).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Enter(int n, in Node node)
+        {
+            if (node.count != 0) return false;
+            stack[top++] = node.first;
+            stack[top++] = n + 1;
+            return true;
+        }
     }
 
     /// <summary>A part's box in the mesh's space (a turned part's box turned), and whether its frame is the mesh's own.</summary>

@@ -58,23 +58,14 @@ public sealed partial class SightLines
         var sweepMin = Vector3.Min(e, lo) - new Vector3(m);
         var sweepMax = Vector3.Max(e, hi) + new Vector3(m);
         if (!Overlap(mesh.boundsMin, mesh.boundsMax, sweepMin, sweepMax) || !BoxMeetsSweep(mesh.boundsMin, mesh.boundsMax, e, lo, hi, m)) return false;
-        Span<int> stack = stackalloc int[PartTree.MaxDepth + 1];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        var walk = new PartTree.Walk(stackalloc int[PartTree.MaxDepth + 1]);
+        while (walk.Next(out int n))
         {
-            int n = stack[--top];
             ref readonly var node = ref tree.nodes[n];
             if (!Overlap(node.min, node.max, sweepMin, sweepMax) || TopInWorld(node.min, node.max, world) <= floor
                 || !BoxMeetsSweep(node.min, node.max, e, lo, hi, m)) continue;
-            int count = node.count;
-            if (count == 0)
-            {
-                stack[top++] = node.first;
-                stack[top++] = n + 1;
-                continue;
-            }
-            for (int i = node.first, end = i + count; i < end; i++)
+            if (walk.Enter(n, node)) continue;
+            for (int i = node.first, end = i + node.count; i < end; i++)
             {
                 ref readonly var box = ref tree.boxes[i];
                 if (Overlap(box.min, box.max, sweepMin, sweepMax) && TopInWorld(box.min, box.max, world) > floor

@@ -43,17 +43,13 @@ public static class AtomicFile
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
             }
-            File.Move(tmp, place.full, overwrite: true);
-            tmp = null;
-            FlushFolder(place.folder);
+            MoveIntoPlace(ref tmp, place);
             problem = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (CannotWrite(e))
         {
-            DeleteLeftover(tmp);
-            problem = FirstLine(e);
-            return false;
+            return Failed(e, tmp, out problem);
         }
     }
 
@@ -76,17 +72,13 @@ public static class AtomicFile
             }
             tmp = place.temporary;
             write(tmp);
-            File.Move(tmp, place.full, overwrite: true);
-            tmp = null;
-            FlushFolder(place.folder);
+            MoveIntoPlace(ref tmp, place);
             problem = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (CannotWrite(e))
         {
-            DeleteLeftover(tmp);
-            problem = FirstLine(e);
-            return false;
+            return Failed(e, tmp, out problem);
         }
     }
 
@@ -94,7 +86,26 @@ public static class AtomicFile
     public static void Prepare(string path)
     {
         try { PlaceOf(path, keepEnding: false); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { }
+        catch (Exception e) when (CannotWrite(e)) { }
+    }
+
+    /// <summary>What a write to a path the player or the system got wrong throws (a missing or read-only folder, a full disk, a bad name).</summary>
+    static bool CannotWrite(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
+    /// <summary>The finished temporary file takes the file's place; the rename is flushed so that it lasts. Once it is done the temporary name is gone.</summary>
+    static void MoveIntoPlace(ref string? tmp, in Place place)
+    {
+        File.Move(tmp!, place.full, overwrite: true);
+        tmp = null;
+        FlushFolder(place.folder);
+    }
+
+    /// <summary>A write that failed: what it left behind is deleted, and the reason's first line comes back.</summary>
+    static bool Failed(Exception e, string? tmp, out string? problem)
+    {
+        DeleteLeftover(tmp);
+        problem = FirstLine(e);
+        return false;
     }
 
     static void DeleteLeftover(string? tmp)
