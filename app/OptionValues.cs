@@ -12,9 +12,35 @@ public static class OptionValues
     /// <summary>A whole number from min to max.</summary>
     public static long Whole(string option, string v, long min, long max)
     {
-        if (!long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        if (!TryWhole(v, out var n) || n < min || n > max)
             throw new UsageError($"bad value for {option}: {Q(v)} ({WholeRange(min, max)})");
         return n;
+    }
+
+    /// <summary>
+    /// An optional sign and ASCII digits, as long.TryParse reads them with only a leading sign allowed,
+    /// by hand: the culture's number format is set up on its first use (about 1 ms), which here came
+    /// before the window opens.
+    /// </summary>
+    static bool TryWhole(string v, out long n)
+    {
+        n = 0;
+        int i = 0;
+        bool negative = false;
+        if (v.Length > 0 && (v[0] == '-' || v[0] == '+')) { negative = v[0] == '-'; i = 1; }
+        int end = v.Length;
+        while (end > i && v[end - 1] == '\0') end--; // as the runtime's parser, which ignores trailing NULs
+        if (i == end) return false;
+        ulong limit = negative ? 1UL << 63 : long.MaxValue, total = 0;
+        for (; i < end; i++)
+        {
+            uint digit = (uint)(v[i] - '0');
+            if (digit > 9) return false;
+            if (total > (limit - digit) / 10) return false;
+            total = total * 10 + digit;
+        }
+        n = negative ? (long)(0 - total) : (long)total;
+        return true;
     }
 
     static string WholeRange(long min, long max) =>
