@@ -20,6 +20,31 @@ public static partial class FileProbe
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
 
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static unsafe partial int Statx(int dirfd, byte* path, int flags, uint mask, byte[] buffer);
+
+    const int AsciiPathMax = 1024;
+
+    /// <summary>
+    /// statx with the path as it stands when it is ASCII (the usual case), else as UTF-8. The command
+    /// line's output files are looked at before the window opens, and the runtime's first UTF-8
+    /// conversion sets itself up (about 2.5 ms); done here it fell on the way to the window.
+    /// </summary>
+    static unsafe int StatxOf(string path, int flags, byte[] buffer)
+    {
+        if (path.Length >= AsciiPathMax || !IsAscii(path)) return Statx(AtCurrentFolder, path, flags, WantTypeAndSize, buffer);
+        byte* bytes = stackalloc byte[path.Length + 1];
+        for (int i = 0; i < path.Length; i++) bytes[i] = (byte)path[i];
+        bytes[path.Length] = 0;
+        return Statx(AtCurrentFolder, bytes, flags, WantTypeAndSize, buffer);
+    }
+
+    static bool IsAscii(string s)
+    {
+        foreach (char c in s) if (c == '\0' || c >= 0x80) return false;
+        return true;
+    }
+
     static bool statxMissing = !OperatingSystem.IsLinux();
     [ThreadStatic] static byte[]? statxBuffer;
     const int DoNotFollowLinks = 0x100; // AT_SYMLINK_NOFOLLOW
@@ -43,7 +68,7 @@ public static partial class FileProbe
         try
         {
             var buffer = statxBuffer ??= new byte[StatxBytes];
-            if (Statx(AtCurrentFolder, path, flags, WantTypeAndSize, buffer) != 0) return false;
+            if (StatxOf(path, flags, buffer) != 0) return false;
             // struct statx: stx_mode (u16) at byte 28, stx_size (u64) at byte 40, the same on every architecture
             mode = MemoryMarshal.Read<ushort>(buffer.AsSpan(28)) & 0xF000;
             size = (long)Math.Min(MemoryMarshal.Read<ulong>(buffer.AsSpan(40)), long.MaxValue);
