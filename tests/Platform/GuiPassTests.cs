@@ -31,6 +31,9 @@ public class GuiPassTests
     [InlineData(new[] { 0, 0, 0 }, new[] { 0, 1, 2 })]                  // one depth: the order they were drawn
     [InlineData(new[] { -2, 5, 0 }, new[] { 1, 2, 0 })]                 // greater depth first
     [InlineData(new[] { 1, 3, 1, 3, 2, 1 }, new[] { 1, 3, 4, 0, 2, 5 })] // ties keep their drawing order
+    // past the list's first 16 places: it grows and keeps what came before
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 1, 0, 2 },
+                new[] { 19, 17, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 18 })]
     public void SortedIsBackToFrontWithTiesInDrawingOrder(int[] depths, int[] expected)
     {
         var world = new World(1);
