@@ -15,9 +15,11 @@ public sealed class HitEffects : Behaviour
 
     /// <summary>
     /// How many of a template are made at its first use: hits come faster than an effect's lifetime
-    /// (a row of coins, a magnet's catch), so a few show at once; more are made only past that.
+    /// (a row of coins, a magnet's catch), so several show at once; more are made only past that.
+    /// A magnet's catch brought in ten coin glints within one lifetime (the most over 28 autoplayed
+    /// quarter-hour sessions), and with eight that frame made two new effects in the middle of play.
     /// </summary>
-    public const int MadeAtFirstUse = 8;
+    public const int MadeAtFirstUse = 16;
 
     static HitEffects? last;
     readonly Dictionary<Template, Stack<DestroyEffect>> idle = new();

@@ -61,6 +61,22 @@ public class ItemsContactTests
     }
 
     [Fact]
+    public void AMagnetsCatchOfTenCoinsWithinOneLifetimeShowsTheirGlintsFromThePoolAndMakesNothingNew()
+    {
+        using var s = new GameSession();
+        s.StartRun();
+        var coins = Enumerable.Range(0, 10).Select(i => Place(s, enumItemId.ITEMS_COIN, 30 + i)).ToList();
+        s.Host.Frame();
+        var pool = s.World.Find(HitEffects.ObjectName)!;
+        int objects = s.World.Objects.Count;
+        // the catch lands them all inside one glint's lifetime, as a magnet at speed does
+        foreach (var coin in coins) coin.HitCoin();
+        s.Host.Frame();
+        Assert.Equal(10, pool.transform.Children.Count(c => c.sceneObject.ActiveSelf));
+        Assert.Equal(objects, s.World.Objects.Count);
+    }
+
+    [Fact]
     public void AnObstacleCostsLifeAndShakesTheCameraAndTheLastLifeEndsTheRun()
     {
         using var s = new GameSession();
