@@ -11,6 +11,13 @@ public sealed class SceneObject
     public readonly Transform transform;
     readonly World owner;
     readonly List<Component> components = new();
+    // The activation walk reads these copies of the component list and of the transform's children:
+    // an array each, held here, is two hops fewer per object than the lists behind the transform, and
+    // laying a land patch walks a few hundred objects. Kept in step with the lists, in the same order.
+    Component[] walkComponents = Array.Empty<Component>();
+    int walkComponentCount;
+    SceneObject[] walkChildren = Array.Empty<SceneObject>();
+    int walkChildCount;
     bool activeSelf = true;
     bool activeInHierarchy;
     internal bool removed;
@@ -52,6 +59,7 @@ public sealed class SceneObject
         if (removed) throw new InvalidOperationException($"cannot add to removed object {name}");
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         components.Add(component);
+        Append(ref walkComponents, ref walkComponentCount, component);
         component.Attach(this);
         owner.ComponentAdded(component);
         return component;
@@ -101,20 +109,43 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => RefreshActive();
 
-    internal void RefreshActive()
+    internal void RefreshActive() => Walk(transform.Parent == null || transform.Parent.sceneObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// Takes the active state from the parent's and tells the components of a change, then does the
+    /// same below. The arrays and counts are read afresh at each step: a hook that adds a component or
+    /// a child here finds it served in the same pass, and one that moves a child away is followed as
+    /// the children list is. A child's parent is this object, so its parent state is ours as it is now.
+    /// </summary>
+    void Walk(bool parentActive)
     {
-        bool parentActive = transform.Parent == null || transform.Parent.sceneObject.ActiveInHierarchy;
         bool now = activeSelf && parentActive && !removed;
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
             owner.ActiveChanged(this, now);
-            // Indexed loops, as laying a land patch runs this over every object of its items; a hook
-            // that adds a component or a child here finds it served in the same pass.
-            for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
+            for (int i = 0; i < walkComponentCount; i++) walkComponents[i].OnActiveChanged(now);
         }
-        var children = transform.children;
-        for (int i = 0; i < children.Count; i++) children[i].sceneObject.RefreshActive();
+        for (int i = 0; i < walkChildCount; i++) walkChildren[i].Walk(activeInHierarchy && !removed);
+    }
+
+    /// <summary>The transform took a child on: the walk's copy of the children follows.</summary>
+    internal void ChildJoined(SceneObject child) => Append(ref walkChildren, ref walkChildCount, child);
+
+    /// <summary>The transform let a child go (its first place in the list, as the list's Remove does).</summary>
+    internal void ChildLeft(SceneObject child)
+    {
+        int i = Array.IndexOf(walkChildren, child, 0, walkChildCount);
+        if (i < 0) return;
+        walkChildCount--;
+        Array.Copy(walkChildren, i + 1, walkChildren, i, walkChildCount - i);
+        walkChildren[walkChildCount] = null!;
+    }
+
+    static void Append<T>(ref T[] items, ref int count, T item)
+    {
+        if (count == items.Length) Array.Resize(ref items, Math.Max(4, items.Length * 2));
+        items[count++] = item;
     }
 
     internal void MarkRemoved()
