@@ -67,9 +67,6 @@ internal sealed class WindowSession
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
             // on a single core its connection would only hold the first frame back: it is opened after it
             var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
-            // The runtime's first UTF-8 decoding sets itself up (about 2.5 ms of a core): done here, beside
-            // the window's opening, it is not done on the main thread in the first frame, which reads the game's texts.
-            System.Text.Encoding.UTF8.GetString("Hayrunner"u8);
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
