@@ -10,12 +10,11 @@ public sealed class SceneObject
     public string tag = "";
     public readonly Transform transform;
     readonly World owner;
-    readonly List<Component> components = new();
-    // The activation walk reads these copies of the component list and of the transform's children:
-    // an array each, held here, is two hops fewer per object than the lists behind the transform, and
-    // laying a land patch walks a few hundred objects. Kept in step with the lists, in the same order.
-    Component[] walkComponents = Array.Empty<Component>();
-    int walkComponentCount;
+    // The components in an array held here, and for the activation walk the child objects too (kept in
+    // step with the transform's children, same order): two hops fewer per object than lists, and laying
+    // a land patch walks a few hundred objects.
+    internal Component[] components = Array.Empty<Component>();
+    internal int componentCount;
     SceneObject[] walkChildren = Array.Empty<SceneObject>();
     int walkChildCount;
     bool activeSelf = true;
@@ -50,7 +49,8 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !removed;
     public bool IsRemoved => removed;
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added; a view of them as they are when read.</summary>
+    public ComponentList Components => new(this);
 
     public SceneObject? Parent => transform.Parent?.sceneObject;
 
@@ -58,8 +58,7 @@ public sealed class SceneObject
     {
         if (removed) throw new InvalidOperationException($"cannot add to removed object {name}");
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
-        components.Add(component);
-        Append(ref walkComponents, ref walkComponentCount, component);
+        Append(ref components, ref componentCount, component);
         component.Attach(this);
         owner.ComponentAdded(component);
         return component;
@@ -69,8 +68,8 @@ public sealed class SceneObject
 
     public T? Get<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t) return t;
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) return t;
         return null;
     }
 
@@ -88,8 +87,8 @@ public sealed class SceneObject
 
     public void GetAll<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
-            if (c is T t) into.Add(t);
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) into.Add(t);
     }
 
     /// <summary>Creates a child object at the given local position.</summary>
@@ -124,7 +123,7 @@ public sealed class SceneObject
         {
             activeInHierarchy = now;
             owner.ActiveChanged(this, now);
-            for (int i = 0; i < walkComponentCount; i++) walkComponents[i].OnActiveChanged(now);
+            for (int i = 0; i < componentCount; i++) components[i].OnActiveChanged(now);
         }
         for (int i = 0; i < walkChildCount; i++) walkChildren[i].Walk(activeInHierarchy && !removed);
     }
@@ -158,13 +157,13 @@ public sealed class SceneObject
         {
             activeInHierarchy = false;
             owner.ActiveChanged(this, false);
-            foreach (var c in components) c.OnActiveChanged(false);
+            for (int i = 0; i < componentCount; i++) components[i].OnActiveChanged(false);
         }
     }
 
     internal void DetachComponents()
     {
-        foreach (var c in components) c.OnDetached();
+        for (int i = 0; i < componentCount; i++) components[i].OnDetached();
     }
 
     public override string ToString() => name;

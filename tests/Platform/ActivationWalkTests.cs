@@ -129,4 +129,20 @@ public class ActivationWalkTests
         Assert.False(t.b.ActiveInHierarchy);
         Assert.Equal("R1- R2- A- A1- R1+ R2+ A+ A1+", t.Toggle(t.root));
     }
+
+    [Fact]
+    public void TheComponentsViewReadsTheObjectAsItIsNow()
+    {
+        var t = new Tree();
+        var view = t.root.Components;
+        var seen = new List<string>();
+        foreach (var c in view)
+        {
+            seen.Add(((Probe)c).id);
+            if (seen.Count == 1) t.Probe(t.root, "R3"); // added during the loop: met at the end
+        }
+        Assert.Equal(new[] { "R1", "R2", "R3" }, seen);
+        Assert.Equal(3, view.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => view[3]);
+    }
 }
