@@ -107,7 +107,6 @@ internal sealed class WindowSession
         world.MakeCurrent();
         world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
-        FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);
@@ -200,6 +199,7 @@ internal sealed class WindowSession
         {
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
+            FreedMemory.StartEvery(); // its thread looks up the C library as it starts: not before the first frame
             font.EndFirstFrame();
             if (silent) Console.Error.WriteLine(NoAudioMessage);
             scene.MakePrograms();
