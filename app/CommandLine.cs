@@ -244,7 +244,7 @@ public static class CommandLine
     static string Resolve(string p)
     {
         string full = Path.GetFullPath(p);
-        try { return new FileInfo(full).LinkTarget != null ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full : full; }
+        try { return FileProbe.IsLink(full) ? File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full : full; }
         catch (IOException) { return full; }
     }
 

@@ -6,6 +6,7 @@ namespace Hayrunner.Platform.Raylib;
 internal static partial class GlRenderer
 {
     const uint GL_RENDERER = 0x1F01;
+    const int MaxName = 1024; // a longer name goes to the runtime's reader as before
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);
@@ -14,7 +15,20 @@ internal static partial class GlRenderer
     public static string Name()
     {
         if (!OperatingSystem.IsLinux()) return "";
-        try { return Marshal.PtrToStringUTF8(GetString(GL_RENDERER)) ?? ""; }
+        try
+        {
+            var text = GetString(GL_RENDERER);
+            if (text == IntPtr.Zero) return "";
+            // the name is ASCII: read by hand, it does not set up the UTF-8 decoder before the first frame
+            unsafe
+            {
+                byte* start = (byte*)text;
+                int length = 0;
+                while (length < MaxName && start[length] != 0) length++;
+                return Storage.AsciiText.TryDecode(new ReadOnlySpan<byte>(start, length), out var ascii) && length < MaxName
+                    ? ascii : Marshal.PtrToStringUTF8(text) ?? "";
+            }
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
     }
 

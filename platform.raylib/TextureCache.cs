@@ -125,10 +125,36 @@ internal sealed class TextureCache
             // A photograph decodes to three bytes a pixel, which the driver would widen to four on the
             // main thread as it uploads (about 2 ms of a software renderer for the splash card): it is
             // widened here instead, and remembered as opaque so that it is still drawn without blending.
-            if (image.Format == PixelFormat.UncompressedR8G8B8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Format == PixelFormat.UncompressedR8G8B8 && image.Mipmaps == 1) WidenToRgba(ref image);
             t.deviceData = new Decoded { image = image, opaque = opaque };
             lock (decodedAhead) decodedAhead.Add(t);
         }
+    }
+
+    /// <summary>
+    /// Three bytes a pixel to four, the fourth opaque. raylib's own conversion goes through a
+    /// floating-point copy of the whole picture (about 4.5 ms for the splash card on one core, against
+    /// a fraction of a millisecond for this); both give the same bytes, as a byte over 255 and back
+    /// is exact in single precision.
+    /// </summary>
+    internal static unsafe void WidenToRgba(ref Image image)
+    {
+        int pixels = image.Width * image.Height;
+        var wide = (byte*)RL.MemAlloc((uint)(pixels * 4));
+        if (wide == null) return; // out of memory: the upload widens it as before
+        var narrow = (byte*)image.Data;
+        var texels = (uint*)wide;
+        // byte 0 first in memory on either byte order
+        bool little = BitConverter.IsLittleEndian;
+        for (int i = 0; i < pixels; i++)
+        {
+            byte* p = narrow + 3 * i;
+            texels[i] = little ? p[0] | (uint)p[1] << 8 | (uint)p[2] << 16 | 0xFF000000u
+                : (uint)p[0] << 24 | (uint)p[1] << 16 | (uint)p[2] << 8 | 0xFFu;
+        }
+        RL.MemFree(image.Data);
+        image.Data = wide;
+        image.Format = PixelFormat.UncompressedR8G8B8A8;
     }
 
     /// <summary>Frees every uploaded texture and clears the device slots.</summary>

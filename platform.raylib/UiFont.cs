@@ -25,6 +25,7 @@ namespace Hayrunner.Platform.Raylib;
 internal sealed unsafe class UiFont
 {
     const int LoadSize = 96;
+    const int MaxFontBytes = 64 << 20; // the largest font files (whole scripts of CJK) are some tens of megabytes
     const int GlyphPadding = 4;
     const string Preferred = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     const string FontRoot = "/usr/share/fonts";
@@ -142,9 +143,8 @@ internal sealed unsafe class UiFont
 
     static Raster? Rasterise(string file, int[] codepoints)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        // as the game's own files are read (without a file stream's set-up before the first frame)
+        if (Storage.StoredFile.TryRead(file, out var data, out _, MaxFontBytes) != Storage.StoredFile.Outcome.Read) return null;
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* c = codepoints)

@@ -67,9 +67,6 @@ internal sealed class WindowSession
             var audio = (IAudioDevice?)device ?? new NullAudioDevice { holdUntilReady = true };
             // on a single core its connection would only hold the first frame back: it is opened after it
             var clicks = Environment.ProcessorCount > 1 ? ClickWatcher.TryOpen() : null;
-            // The runtime's first UTF-8 decoding sets itself up (about 2.5 ms of a core): done here, beside
-            // the window's opening, it is not done on the main thread in the first frame, which reads the game's texts.
-            System.Text.Encoding.UTF8.GetString("Hayrunner"u8);
             var prefs = openPrefs?.Invoke();
             var world = new World(options.seed, audio, prefs, log, files);
             world.MakeCurrent();
@@ -110,7 +107,6 @@ internal sealed class WindowSession
         world.MakeCurrent();
         world.Render.drawn = true;
         world.OnQuietMoment = FreedMemory.GiveBack;
-        FreedMemory.StartEvery();
         textures = new TextureCache(world.Log);
         scene = new SceneRenderer(world, textures);
         ui = new UiRenderer(world, textures, font);
@@ -203,6 +199,7 @@ internal sealed class WindowSession
         {
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
+            FreedMemory.StartEvery(); // its thread looks up the C library as it starts: not before the first frame
             Task.Run(CastTable.FillAhead); // a few milliseconds the first frame need not wait for
             font.EndFirstFrame();
             if (silent) Console.Error.WriteLine(NoAudioMessage);

@@ -53,6 +53,7 @@ public sealed class RecordFileReader
         }
         if (length > int.MaxValue) throw new InvalidDataException($"text length at byte {start} is too large");
         var bytes = Take((int)length);
+        if (Platform.Storage.AsciiText.TryDecode(bytes, out var ascii)) return ascii;
         try { return StrictUtf8.GetString(bytes); }
         catch (DecoderFallbackException) { throw new InvalidDataException($"text at byte {start} is not UTF-8"); }
     }

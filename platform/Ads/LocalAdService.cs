@@ -80,7 +80,9 @@ public sealed class LocalAdService : IAdService
     {
         if (houseAds.Count == 0) throw new ArgumentException("the local ad service needs at least one house advert", nameof(houseAds));
         this.world = world;
-        ads = houseAds.ToArray();
+        // copied by hand, as LINQ is not otherwise needed before the first frame
+        ads = new HouseAd[houseAds.Count];
+        for (int i = 0; i < ads.Length; i++) ads[i] = houseAds[i];
         foreach (var ad in ads) world.Render.ahead.Add(ad.picture);
         State.mode = mode;
         overlays = new AdOverlays(world, this);
@@ -141,7 +143,7 @@ public sealed class LocalAdService : IAdService
     {
         Note("initialise", "", gameId);
         if (State.initialised) { Fail("", "initialise asked for again; the first one stands", finish: false); return; }
-        if (gameId.Length == 0 || !gameId.All(char.IsAsciiDigit))
+        if (!IsNumber(gameId))
         {
             Fail("", $"game id \"{gameId}\" is not a number: no adverts will load", finish: false);
             return;
@@ -151,6 +153,15 @@ public sealed class LocalAdService : IAdService
         State.testMode = testMode;
         if (State.mode == AdServiceMode.Off) return;
         for (int i = 0; i < placements.Count; i++) placements[i].readyAt = Now + FirstLoadSeconds + i * LoadStepSeconds;
+    }
+
+    // by hand rather than with LINQ, whose assembly would load in the first frame (the game
+    // initialises its adverts then)
+    static bool IsNumber(string id)
+    {
+        if (id.Length == 0) return false;
+        foreach (char c in id) if (!char.IsAsciiDigit(c)) return false;
+        return true;
     }
 
     public bool IsReady(string placement)

@@ -17,6 +17,11 @@ public sealed class AnimationPlayer : Component
     readonly List<ClipState> order = new();
     JointPose[] mix = Array.Empty<JointPose>();
     JointPose[] scratch = Array.Empty<JointPose>();
+    // What the last Sample turned each joint by, and the rotation that gave. A freed coin or roll is
+    // rewound by a sample of its first pose, the same every time: that turn is then not worked out again.
+    Vector3[] sampledTurn = Array.Empty<Vector3>();
+    Quaternion[] sampledRotation = Array.Empty<Quaternion>();
+    bool[] sampledKnown = Array.Empty<bool>();
     bool bound;
 
     public AnimationPlayer(params string[] jointNames) { this.jointNames = jointNames; }
@@ -57,6 +62,9 @@ public sealed class AnimationPlayer : Component
         restPosition = new Vector3[n];
         mix = new JointPose[n];
         scratch = new JointPose[n];
+        sampledTurn = new Vector3[n];
+        sampledRotation = new Quaternion[n];
+        sampledKnown = new bool[n];
         for (int i = 0; i < n; i++)
         {
             var t = jointNames[i].Length == 0 ? transform : transform.FindChild(jointNames[i]);
@@ -186,6 +194,12 @@ public sealed class AnimationPlayer : Component
             if (comps[i] is Behaviour b && b.IsLive) b.OnClipEvent(eventName);
     }
 
+    // Bit for bit, so that a turn of -0 is not taken for one of +0: the rotation may differ in a sign.
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     void Apply(bool includeStopped)
     {
         int n = jointNames.Length;
@@ -201,7 +215,9 @@ public sealed class AnimationPlayer : Component
             if (w <= 0f) continue;
             if (!s.playing && !includeStopped) continue;
             for (int i = 0; i < scratch.Length; i++) scratch[i] = default;
-            float t = s.clip.loop ? s.time % s.clip.length : MathF.Min(s.time, s.clip.length);
+            float len = s.clip.length;
+            // within the first pass the remainder is the time itself (exactly so), without the call
+            float t = !s.clip.loop ? MathF.Min(s.time, len) : s.time >= 0f && s.time < len ? s.time : s.time % len;
             s.clip.sampler(t, scratch);
             for (int i = 0; i < n; i++)
             {
@@ -216,7 +232,18 @@ public sealed class AnimationPlayer : Component
         {
             var j = joints[i];
             if (j == null) continue;
-            j.LocalRotation = restRotation[i] * Angles.FromEuler(mix[i].rotation * inv);
+            var turn = mix[i].rotation * inv;
+            Quaternion rotation;
+            if (!includeStopped) rotation = restRotation[i] * Angles.FromEuler(turn);
+            else if (sampledKnown[i] && SameBits(turn, sampledTurn[i])) rotation = sampledRotation[i];
+            else
+            {
+                rotation = restRotation[i] * Angles.FromEuler(turn);
+                sampledTurn[i] = turn;
+                sampledRotation[i] = rotation;
+                sampledKnown[i] = true;
+            }
+            j.LocalRotation = rotation;
             j.LocalPosition = restPosition[i] + mix[i].offset * inv;
         }
     }

@@ -9,9 +9,15 @@ public sealed class ScriptPlayer
 {
     readonly List<ScriptEvent> events;
     int next;
-    readonly List<(Key key, double until)> heldKeys = new();
-    readonly List<Key> releaseNextFrame = new();
-    readonly List<PadButton> padReleaseNextFrame = new();
+    // Plain arrays with counts: lists of the game's own value types have no ready-compiled code, and
+    // the runtime compiled about a dozen of their methods in the window's first frame (about 1 ms).
+    Key[] heldKeys = new Key[4];
+    double[] heldUntil = new double[4];
+    int heldCount;
+    Key[] releaseNextFrame = new Key[4];
+    int releaseCount;
+    PadButton[] padReleaseNextFrame = new PadButton[4];
+    int padReleaseCount;
     bool pointerUpNextFrame;
     Vector2 pointerAt;
     ScriptEvent? swipe;
@@ -30,24 +36,35 @@ public sealed class ScriptPlayer
         events.Insert(i, e);
     }
 
-    public bool Finished => next >= events.Count && heldKeys.Count == 0 && swipe == null && !pointerUpNextFrame
-        && padReleaseNextFrame.Count == 0;
+    public bool Finished => next >= events.Count && heldCount == 0 && swipe == null && !pointerUpNextFrame
+        && padReleaseCount == 0;
+
+    /// <summary>The array with room for one more after count, grown when full.</summary>
+    static T[] RoomFor<T>(T[] items, int count)
+    {
+        if (count < items.Length) return items;
+        var more = new T[items.Length * 2];
+        Array.Copy(items, more, count);
+        return more;
+    }
 
     /// <summary>Writes the raw input for the frame that is about to run at the given time.</summary>
     public void Apply(World world, double frameTime)
     {
         var input = world.Input;
-        foreach (var k in releaseNextFrame) input.SetKey(k, false);
-        releaseNextFrame.Clear();
-        foreach (var b in padReleaseNextFrame) input.SetPad(b, false);
-        padReleaseNextFrame.Clear();
+        for (int i = 0; i < releaseCount; i++) input.SetKey(releaseNextFrame[i], false);
+        releaseCount = 0;
+        for (int i = 0; i < padReleaseCount; i++) input.SetPad(padReleaseNextFrame[i], false);
+        padReleaseCount = 0;
         if (pointerUpNextFrame) { input.SetPointer(pointerAt, false); pointerUpNextFrame = false; }
 
-        for (int i = heldKeys.Count - 1; i >= 0; i--)
+        for (int i = heldCount - 1; i >= 0; i--)
         {
-            if (frameTime + Clock.DueTolerance < heldKeys[i].until) continue;
-            input.SetKey(heldKeys[i].key, false);
-            heldKeys.RemoveAt(i);
+            if (frameTime + Clock.DueTolerance < heldUntil[i]) continue;
+            input.SetKey(heldKeys[i], false);
+            heldCount--;
+            Array.Copy(heldKeys, i + 1, heldKeys, i, heldCount - i);
+            Array.Copy(heldUntil, i + 1, heldUntil, i, heldCount - i);
         }
 
         if (swipe != null)
@@ -66,11 +83,15 @@ public sealed class ScriptPlayer
             {
                 case ScriptEvent.Kind.Key:
                     input.SetKey(e.key, true);
-                    releaseNextFrame.Add(e.key);
+                    releaseNextFrame = RoomFor(releaseNextFrame, releaseCount);
+                    releaseNextFrame[releaseCount++] = e.key;
                     break;
                 case ScriptEvent.Kind.Hold:
                     input.SetKey(e.key, true);
-                    heldKeys.Add((e.key, frameTime + e.seconds));
+                    heldKeys = RoomFor(heldKeys, heldCount);
+                    heldUntil = RoomFor(heldUntil, heldCount);
+                    heldKeys[heldCount] = e.key;
+                    heldUntil[heldCount++] = frameTime + e.seconds;
                     break;
                 case ScriptEvent.Kind.Swipe:
                     swipe = e;
@@ -91,7 +112,8 @@ public sealed class ScriptPlayer
                     break;
                 case ScriptEvent.Kind.Pad:
                     input.SetPad(e.pad, true);
-                    padReleaseNextFrame.Add(e.pad);
+                    padReleaseNextFrame = RoomFor(padReleaseNextFrame, padReleaseCount);
+                    padReleaseNextFrame[padReleaseCount++] = e.pad;
                     break;
                 case ScriptEvent.Kind.Slide:
                     if (world.Ui.Find(e.widget) is not Ui.Slider slider || !slider.draggable)

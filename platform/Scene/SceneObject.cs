@@ -10,7 +10,13 @@ public sealed class SceneObject
     public string tag = "";
     public readonly Transform transform;
     readonly World owner;
-    readonly List<Component> components = new();
+    // The components in an array held here, and for the activation walk the child objects too (kept in
+    // step with the transform's children, same order): two hops fewer per object than lists, and laying
+    // a land patch walks a few hundred objects.
+    internal Component[] components = Array.Empty<Component>();
+    internal int componentCount;
+    SceneObject[] walkChildren = Array.Empty<SceneObject>();
+    int walkChildCount;
     bool activeSelf = true;
     bool activeInHierarchy;
     internal bool removed;
@@ -43,7 +49,8 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !removed;
     public bool IsRemoved => removed;
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added; a view of them as they are when read.</summary>
+    public ComponentList Components => new(this);
 
     public SceneObject? Parent => transform.Parent?.sceneObject;
 
@@ -51,7 +58,7 @@ public sealed class SceneObject
     {
         if (removed) throw new InvalidOperationException($"cannot add to removed object {name}");
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
-        components.Add(component);
+        Append(ref components, ref componentCount, component);
         component.Attach(this);
         owner.ComponentAdded(component);
         return component;
@@ -61,8 +68,8 @@ public sealed class SceneObject
 
     public T? Get<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t) return t;
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) return t;
         return null;
     }
 
@@ -80,8 +87,8 @@ public sealed class SceneObject
 
     public void GetAll<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
-            if (c is T t) into.Add(t);
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) into.Add(t);
     }
 
     /// <summary>Creates a child object at the given local position.</summary>
@@ -101,20 +108,43 @@ public sealed class SceneObject
 
     internal void OnParentChanged() => RefreshActive();
 
-    internal void RefreshActive()
+    internal void RefreshActive() => Walk(transform.Parent == null || transform.Parent.sceneObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// Takes the active state from the parent's and tells the components of a change, then does the
+    /// same below. The arrays and counts are read afresh at each step: a hook that adds a component or
+    /// a child here finds it served in the same pass, and one that moves a child away is followed as
+    /// the children list is. A child's parent is this object, so its parent state is ours as it is now.
+    /// </summary>
+    void Walk(bool parentActive)
     {
-        bool parentActive = transform.Parent == null || transform.Parent.sceneObject.ActiveInHierarchy;
         bool now = activeSelf && parentActive && !removed;
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
             owner.ActiveChanged(this, now);
-            // Indexed loops, as laying a land patch runs this over every object of its items; a hook
-            // that adds a component or a child here finds it served in the same pass.
-            for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
+            for (int i = 0; i < componentCount; i++) components[i].OnActiveChanged(now);
         }
-        var children = transform.children;
-        for (int i = 0; i < children.Count; i++) children[i].sceneObject.RefreshActive();
+        for (int i = 0; i < walkChildCount; i++) walkChildren[i].Walk(activeInHierarchy && !removed);
+    }
+
+    /// <summary>The transform took a child on: the walk's copy of the children follows.</summary>
+    internal void ChildJoined(SceneObject child) => Append(ref walkChildren, ref walkChildCount, child);
+
+    /// <summary>The transform let a child go (its first place in the list, as the list's Remove does).</summary>
+    internal void ChildLeft(SceneObject child)
+    {
+        int i = Array.IndexOf(walkChildren, child, 0, walkChildCount);
+        if (i < 0) return;
+        walkChildCount--;
+        Array.Copy(walkChildren, i + 1, walkChildren, i, walkChildCount - i);
+        walkChildren[walkChildCount] = null!;
+    }
+
+    static void Append<T>(ref T[] items, ref int count, T item)
+    {
+        if (count == items.Length) Array.Resize(ref items, Math.Max(4, items.Length * 2));
+        items[count++] = item;
     }
 
     internal void MarkRemoved()
@@ -127,13 +157,13 @@ public sealed class SceneObject
         {
             activeInHierarchy = false;
             owner.ActiveChanged(this, false);
-            foreach (var c in components) c.OnActiveChanged(false);
+            for (int i = 0; i < componentCount; i++) components[i].OnActiveChanged(false);
         }
     }
 
     internal void DetachComponents()
     {
-        foreach (var c in components) c.OnDetached();
+        for (int i = 0; i < componentCount; i++) components[i].OnDetached();
     }
 
     public override string ToString() => name;

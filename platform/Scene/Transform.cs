@@ -134,9 +134,9 @@ public sealed class Transform
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
         var pos = Position; var rot = Rotation;
-        parent?.children.Remove(this);
+        if (parent != null && parent.children.Remove(this)) parent.owner.ChildLeft(owner);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null) { newParent.children.Add(this); newParent.owner.ChildJoined(owner); }
         Moved();
         if (keepWorld) { Position = pos; Rotation = rot; }
         owner.OnParentChanged();

@@ -41,34 +41,55 @@ public sealed class JsonPrefsStore : MemoryPrefsStore
         {
             try
             {
-                Parse(bytes);
-                return;
+                if (TakePlain(bytes)) return;
+                // Only a file this store did not write comes this far, so the JSON library (an assembly of
+                // its own, about a millisecond to load before the window's first frame) is not asked for otherwise.
+                if (TakeJson(bytes, out problem)) return;
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
             {
-                problem = e is JsonException j && j.LineNumber != null ? $"not valid JSON at line {j.LineNumber + 1}" : AtomicFile.FirstLine(e);
+                problem = AtomicFile.FirstLine(e);
             }
         }
         DeleteAll();
         file.Damaged(problem ?? "unknown", "starting from defaults");
     }
 
-    void Parse(byte[] bytes)
+    /// <summary>Takes the file as the plain reader reads it (the layout this store writes); false when it is not in it.</summary>
+    bool TakePlain(byte[] bytes)
     {
         var plain = new List<PlainPrefsFile.Value>();
-        if (PlainPrefsFile.TryRead(bytes, plain))
+        if (!PlainPrefsFile.TryRead(bytes, plain)) return false;
+        foreach (var v in plain)
         {
-            foreach (var v in plain)
+            switch (v.Kind)
             {
-                switch (v.Kind)
-                {
-                    case 'i': SetInt(v.Key, v.Int); break;
-                    case 'f': SetFloat(v.Key, v.Float); break;
-                    default: SetString(v.Key, v.Text!); break;
-                }
+                case 'i': SetInt(v.Key, v.Int); break;
+                case 'f': SetFloat(v.Key, v.Float); break;
+                default: SetString(v.Key, v.Text!); break;
             }
-            return;
         }
+        return true;
+    }
+
+    /// <summary>Takes the file as any JSON; false, with what is wrong, when it is not a store's file.</summary>
+    bool TakeJson(byte[] bytes, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            ParseJson(bytes);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = e.LineNumber != null ? $"not valid JSON at line {e.LineNumber + 1}" : AtomicFile.FirstLine(e);
+            return false;
+        }
+    }
+
+    void ParseJson(byte[] bytes)
+    {
         using var doc = JsonDocument.Parse(bytes);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
         foreach (var p in doc.RootElement.EnumerateObject())

@@ -16,7 +16,7 @@ internal static partial class PosixFile
     const int O_RDONLY = 0, O_WRONLY = 0x1, O_CREAT = 0x40, O_CLOEXEC = 0x80000;
     const int CreateMode = 0x1B6; // 0666 less the umask, as .NET makes files
     const int LOCK_EX = 2, LOCK_NB = 4;
-    const int EINTR = 4, EWOULDBLOCK = 11;
+    const int EPERM = 1, EINTR = 4, EWOULDBLOCK = 11, EACCES = 13;
 
     public static readonly bool Usable = OperatingSystem.IsLinux() && Reachable();
 
@@ -69,6 +69,37 @@ internal static partial class PosixFile
         if (error != 0) throw Failure(error, path);
     }
 
+    /// <summary>
+    /// Reads from the start of the file into the buffer until it is full or the file ends; the bytes
+    /// read. Made for the game's small files at start-up, where .NET's file stream and its layers
+    /// would be set up for a single read (about 1 ms of a core before the first frame).
+    /// </summary>
+    public static int ReadInto(byte[] pathUtf8, string path, byte[] buffer)
+    {
+        int fd = open(pathUtf8, O_RDONLY | O_CLOEXEC, 0);
+        if (fd < 0)
+        {
+            int e = Marshal.GetLastPInvokeError();
+            // worded as .NET's file calls word it, which the messages about a file read were made with
+            if (e is EACCES or EPERM) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            throw Failure(e, path);
+        }
+        int got = 0, error = 0;
+        while (got < buffer.Length)
+        {
+            nint n = read(fd, ref buffer[got], buffer.Length - got);
+            if (n > 0) { got += (int)n; continue; }
+            if (n == 0) break;
+            int e = Marshal.GetLastPInvokeError();
+            if (e == EINTR) continue;
+            error = e;
+            break;
+        }
+        close(fd);
+        if (error != 0) throw Failure(error, path);
+        return got;
+    }
+
     /// <summary>Renames one file over another in one step.</summary>
     public static void Rename(byte[] fromUtf8, byte[] toUtf8, string from)
     {
@@ -99,6 +130,9 @@ internal static partial class PosixFile
 
     [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
     private static partial nint write(int fd, in byte buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "read", SetLastError = true)]
+    private static partial nint read(int fd, ref byte buffer, nint count);
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int fsync(int fd);

@@ -29,15 +29,8 @@ public static class StoredFile
             if (probe.kind != FileProbe.Kind.Regular) { problem = $"it is {FileProbe.Describe(probe.kind)}, not a file"; return Outcome.Damaged; }
             if (probe.size == 0) { problem = "it is empty"; return Outcome.Damaged; }
             if (probe.size > maxBytes) { problem = $"it is {probe.size} bytes, larger than any file of the game"; return Outcome.Damaged; }
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
             var buffer = new byte[probe.size];
-            int got = 0;
-            while (got < buffer.Length)
-            {
-                int n = fs.Read(buffer, got, buffer.Length - got);
-                if (n == 0) break;
-                got += n;
-            }
+            int got = PosixFile.Usable ? PosixFile.ReadInto(PosixFile.Encode(path), path, buffer) : ReadInto(path, buffer);
             bytes = got == buffer.Length ? buffer : buffer[..got];
             return Outcome.Read;
         }
@@ -46,6 +39,19 @@ public static class StoredFile
             problem = "it could not be read (" + AtomicFile.FirstLine(e) + ")";
             return Outcome.Damaged;
         }
+    }
+
+    static int ReadInto(string path, byte[] buffer)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+        int got = 0;
+        while (got < buffer.Length)
+        {
+            int n = fs.Read(buffer, got, buffer.Length - got);
+            if (n == 0) break;
+            got += n;
+        }
+        return got;
     }
 
     /// <summary>

@@ -65,6 +65,16 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void EachClipIsNamedAfterItsSlot()
+    {
+        // the game plays a sound by its slot and the report names it: the two must agree
+        for (int i = 0; i < AudioBank.Effects.Length; i++) Assert.Equal(((enumSoundType)i).ToString(), AudioBank.Effects[i].name);
+        for (int i = 0; i < AudioBank.Tracks.Length; i++) Assert.Equal(((enumMusikType)i).ToString(), AudioBank.Tracks[i].name);
+        Assert.Equal((int)enumSoundType.SOUND_LAST, AudioBank.Effects.Length);
+        Assert.Equal((int)enumMusikType.MUSIK_LAST, AudioBank.Tracks.Length);
+    }
+
+    [Fact]
     public void SynthesisedSoundsAreAudibleAndWithinRange()
     {
         var all = AudioBank.Effects.Concat(AudioBank.Tracks).Append(AudioBank.Click).ToList();

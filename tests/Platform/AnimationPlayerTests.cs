@@ -151,6 +151,32 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void ARewindToTheSamePoseAfterPlayGivesTheSameRotationAsTheFirstTime()
+    {
+        // a rewind as a freed coin gets: play, set the time, sample, stop
+        static Quaternion Rewound(Fixture f, float time)
+        {
+            var s = f.player["wave"]!;
+            f.player.Play(s);
+            s.time = time;
+            f.player.Sample();
+            f.player.Stop();
+            return f.arm.LocalRotation;
+        }
+        var f = new Fixture(Sweep("wave", 2f, true));
+        f.arm.LocalRotation = Angles.FromEuler(10f, 0f, 5f); // a joint whose rest is turned
+        foreach (float time in new[] { 0f, 0f, 0.5f, 0f, 1.25f, 1.25f, 0f })
+        {
+            // in between, the clip plays on and turns the arm elsewhere
+            f.player.Play("wave");
+            f.Run(0.3f, 0.1f);
+            var fresh = new Fixture(Sweep("wave", 2f, true));
+            fresh.arm.LocalRotation = Angles.FromEuler(10f, 0f, 5f);
+            Assert.Equal(Rewound(fresh, time), Rewound(f, time));
+        }
+    }
+
+    [Fact]
     public void AnInactiveFigureDoesNotAdvance()
     {
         var f = new Fixture(Sweep("wave", 2f, true));

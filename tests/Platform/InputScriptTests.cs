@@ -99,6 +99,28 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void OverlappingHoldsEachEndOnTime()
+    {
+        // five at once, ending out of the order they began in
+        var seen = new List<string>();
+        var script = InputScript.Parse("0.1 hold b 0.5\n0.1 hold c 0.2\n0.2 hold e 0.4\n0.2 hold f 0.1\n0.2 hold h 0.3\n0.3 hold g 0.3\n");
+        using var host = new HeadlessHost(new RunOptions { headless = true, dt = 0.1f, script = script }, (w, r, o) =>
+            w.Scenes.Register("S", world => world.CreateObject("Reader").Add(new HookRecorder("R", new List<string>())
+            {
+                onFrame = b =>
+                {
+                    var input = b.world.Input;
+                    var held = "";
+                    foreach (var k in new[] { Key.B, Key.C, Key.E, Key.F, Key.G, Key.H })
+                        if (input.GetKey(k)) held += k;
+                    seen.Add(held);
+                },
+            })), "S");
+        host.RunFrames(7);
+        Assert.Equal(new[] { "BC", "BCEFH", "BEGH", "BEGH", "BEG", "", "" }, seen);
+    }
+
+    [Fact]
     public void ASlideDragsTheThumbFromWhereItStandsToTheValue()
     {
         Slider? slider = null;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Hayrunner.Game.Ads;
 using Hayrunner.Platform.Ads;
 using Hayrunner.Platform.Hosting;
@@ -35,11 +34,10 @@ public static class AdContent
             HouseAdPainter.Still(), Rgba.Hex(0xFF9B6A)),
     };
 
-    /// <summary>The game's identifier at the ad service, as the build wrote it; empty when the build gave none.</summary>
-    public static string GameId()
-    {
-        foreach (var a in typeof(AdContent).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == GameIdKey) return a.Value ?? "";
-        return "";
-    }
+    /// <summary>
+    /// The game's identifier at the ad service, as the build gave it: the build writes it into the
+    /// assembly's metadata (under <see cref="GameIdKey"/>) and, for the game to read without
+    /// reflection, into a constant.
+    /// </summary>
+    public static string GameId() => BuiltAdsGameId.Value;
 }

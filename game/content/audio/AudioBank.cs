@@ -25,38 +25,46 @@ public static class AudioBank
 
     static Deferred<float[]> Synthesise(Func<float[]> maker) => new(maker);
 
+    // Each clip is named after its slot, by hand: formatting an enum value sets up the enum's names
+    // on first use (about 2 ms of the preparation before the first frame, for the two enums).
     static AudioClip[] MakeEffects()
     {
-        var makers = new Func<float[]>[]
+        var makers = new (string name, Func<float[]> make)[]
         {
-            EffectSynth.Coin,                      // SOUND_COINS
-            EffectSynth.Bonus,                     // SOUND_GET_BONUS
-            EffectSynth.Whoosh,                    // SOUND_SLIDE
-            EffectSynth.Thud,                      // SOUND_HIT_OBSTACLE
-            EffectSynth.Jump,                      // SOUND_JUMP
-            EffectSynth.DoubleJump,                // SOUND_DOUBLE_JAMP
-            () => EffectSynth.Step(0),             // SOUND_STEP_01
-            () => EffectSynth.Step(1),             // SOUND_STEP_02
-            () => EffectSynth.Step(2),             // SOUND_STEP_03
-            () => EffectSynth.Step(3),             // SOUND_STEP_04
-            EffectSynth.BottleClink,               // SOUND_GET_BOOTLE
-            EffectSynth.Fanfare,                   // SOUND_GET_MOONSHINE_DEVICE
-            EffectSynth.Pop,                       // SOUND_GET_MOONSHINE_INGREDIENT
-            EffectSynth.Hey,                       // SOUND_HAYRUNNER_01
-            EffectSynth.TopJingle,                 // SOUND_GET_TOP
+            (nameof(enumSoundType.SOUND_COINS), EffectSynth.Coin),
+            (nameof(enumSoundType.SOUND_GET_BONUS), EffectSynth.Bonus),
+            (nameof(enumSoundType.SOUND_SLIDE), EffectSynth.Whoosh),
+            (nameof(enumSoundType.SOUND_HIT_OBSTACLE), EffectSynth.Thud),
+            (nameof(enumSoundType.SOUND_JUMP), EffectSynth.Jump),
+            (nameof(enumSoundType.SOUND_DOUBLE_JAMP), EffectSynth.DoubleJump),
+            (nameof(enumSoundType.SOUND_STEP_01), () => EffectSynth.Step(0)),
+            (nameof(enumSoundType.SOUND_STEP_02), () => EffectSynth.Step(1)),
+            (nameof(enumSoundType.SOUND_STEP_03), () => EffectSynth.Step(2)),
+            (nameof(enumSoundType.SOUND_STEP_04), () => EffectSynth.Step(3)),
+            (nameof(enumSoundType.SOUND_GET_BOOTLE), EffectSynth.BottleClink),
+            (nameof(enumSoundType.SOUND_GET_MOONSHINE_DEVICE), EffectSynth.Fanfare),
+            (nameof(enumSoundType.SOUND_GET_MOONSHINE_INGREDIENT), EffectSynth.Pop),
+            (nameof(enumSoundType.SOUND_HAYRUNNER_01), EffectSynth.Hey),
+            (nameof(enumSoundType.SOUND_GET_TOP), EffectSynth.TopJingle),
         };
         var clips = new AudioClip[makers.Length];
         for (int i = 0; i < makers.Length; i++)
-            clips[i] = new AudioClip(((enumSoundType)i).ToString(), Synthesise(makers[i]), EffectSynth.Rate);
+            clips[i] = new AudioClip(makers[i].name, Synthesise(makers[i].make), EffectSynth.Rate);
         return clips;
     }
 
     static AudioClip[] MakeTracks()
     {
-        var makers = new Func<float[]>[] { MusicSynth.Menu, MusicSynth.Run, MusicSynth.Theme2, MusicSynth.Ambient };
+        var makers = new (string name, Func<float[]> make)[]
+        {
+            (nameof(enumMusikType.MUSIK_MENU), MusicSynth.Menu),
+            (nameof(enumMusikType.MUSIK_THEME_1), MusicSynth.Run),
+            (nameof(enumMusikType.MUSIK_THEME_2), MusicSynth.Theme2),
+            (nameof(enumMusikType.MUSIK_AMBIENT_01), MusicSynth.Ambient),
+        };
         var clips = new AudioClip[makers.Length];
         for (int i = 0; i < makers.Length; i++)
-            clips[i] = new AudioClip(((enumMusikType)i).ToString(), Synthesise(makers[i]), MusicSynth.Rate);
+            clips[i] = new AudioClip(makers[i].name, Synthesise(makers[i].make), MusicSynth.Rate);
         return clips;
     }
 }

@@ -1,0 +1,25 @@
+using System.Text;
+using Hayrunner.Platform.Storage;
+
+namespace Hayrunner.Tests.Platform;
+
+public class AsciiTextTests
+{
+    public static TheoryData<string, byte[], bool> Cases => new()
+    {
+        { "empty", [], true },
+        { "letters, a NUL and the last ASCII byte", [(byte)'H', (byte)'r', 0, 0x7F], true },
+        { "longer than the stack buffer", Encoding.ASCII.GetBytes(new string('x', 300) + "end"), true },
+        { "the first byte past ASCII", [(byte)'a', 0x80], false },
+        { "UTF-8 for é", [0xC3, 0xA9], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AsciiIsTakenAsTheUtf8DecoderTakesItAndAnythingElseIsLeftToIt(string what, byte[] bytes, bool ascii)
+    {
+        Assert.True(AsciiText.TryDecode(bytes, out var text) == ascii, what);
+        if (ascii) Assert.Equal(Encoding.UTF8.GetString(bytes), text);
+        else Assert.Null(text);
+    }
+}
