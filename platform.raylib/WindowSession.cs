@@ -200,6 +200,7 @@ internal sealed class WindowSession
             firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
             BackgroundWork.Release(); // the sounds and the later cards, now that the first frame shows
             FreedMemory.StartEvery(); // its thread looks up the C library as it starts: not before the first frame
+            Task.Run(CastTable.FillAhead); // a few milliseconds the first frame need not wait for
             font.EndFirstFrame();
             if (silent) Console.Error.WriteLine(NoAudioMessage);
             scene.MakePrograms();

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         IPrefsStore? prefs = null, FileService? files = null, Log? log = null)
     {
         Options = options;
+        CastTable.FillAhead();
         World = new World(options.seed, new NullAudioDevice(), prefs, log, files);
         World.MakeCurrent();
         script = new ScriptPlayer(new List<ScriptEvent>(options.script));
