@@ -233,7 +233,7 @@ internal sealed unsafe class UiFont
 
     static string? FindFontFile()
     {
-        if (File.Exists(Preferred)) return Preferred;
+        if (Storage.FileProbe.Inspect(Preferred).kind == Storage.FileProbe.Kind.Regular) return Preferred;
         try
         {
             if (!Directory.Exists(FontRoot)) return null;
@@ -266,9 +266,18 @@ internal sealed unsafe class UiFont
     /// </summary>
     public static byte[] Encode(ReadOnlySpan<char> text, byte[]? into = null)
     {
-        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        bool ascii = true;
+        foreach (char c in text) if (c >= 0x80) { ascii = false; break; }
+        // ASCII by hand: the runtime's encoder sets itself up on first use, and the first frame's texts are ASCII
+        int needed = ascii ? text.Length + 1 : Encoding.UTF8.GetByteCount(text) + 1;
         var bytes = into != null && into.Length >= needed ? into : new byte[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)needed))];
-        int written = Encoding.UTF8.GetBytes(text, bytes);
+        int written;
+        if (ascii)
+        {
+            for (int i = 0; i < text.Length; i++) bytes[i] = (byte)text[i];
+            written = text.Length;
+        }
+        else written = Encoding.UTF8.GetBytes(text, bytes);
         bytes[written] = 0;
         return bytes;
     }

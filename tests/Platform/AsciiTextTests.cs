@@ -1,4 +1,5 @@
 using System.Text;
+using Hayrunner.Platform.Raylib;
 using Hayrunner.Platform.Storage;
 
 namespace Hayrunner.Tests.Platform;
@@ -21,5 +22,20 @@ public class AsciiTextTests
         Assert.True(AsciiText.TryDecode(bytes, out var text) == ascii, what);
         if (ascii) Assert.Equal(Encoding.UTF8.GetString(bytes), text);
         else Assert.Null(text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Click, Space or Enter to skip")]
+    [InlineData("/tmp/x\0y")]
+    [InlineData("Bäuerin Gänseblümchen")]
+    [InlineData("★ 100 €")]
+    public void TextIsEncodedAsUtf8EndingInANul(string text)
+    {
+        byte[] expected = [.. Encoding.UTF8.GetBytes(text), 0];
+        Assert.Equal(expected, AsciiText.NulTerminated(text));
+        // the UI's encoder writes into a buffer with room to spare, the NUL after the text
+        var ui = UiFont.Encode(text);
+        Assert.Equal(expected, ui[..expected.Length]);
     }
 }
