@@ -38,4 +38,19 @@ public class AsciiTextTests
         var ui = UiFont.Encode(text);
         Assert.Equal(expected, ui[..expected.Length]);
     }
+
+    [Theory]
+    [InlineData("Hay runner", true)]
+    [InlineData("Hay ranger", false)]   // a letter the set lacks
+    [InlineData("Hé", true)]
+    [InlineData("Hü", false)]           // past ASCII and not in the set
+    [InlineData("", true)]
+    public void TheFirstFramesFontCoversATextOnlyWhenItHasEveryLetter(string text, bool covered)
+    {
+        var letters = new bool[256];
+        foreach (char c in "Hay runeé") letters[c] = true;
+        var utf8 = UiFont.Encode(text); // NUL-terminated, with room after it that is not looked at
+        utf8[^1] = (byte)'g';
+        Assert.Equal(covered, UiFont.Covers(letters, utf8));
+    }
 }
