@@ -11,12 +11,6 @@ public static class WindowHost
     public const string Title = "Hayrunner";
     public const int Width = 1280, Height = 720;
 
-    /// <summary>
-    /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
-    /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
-    /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
-    /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
-    /// </summary>
     // the title as bytes, so that raylib's binding does not encode it (the encoder's first use sets it up)
     static readonly byte[] TitleBytes = Storage.AsciiText.NulTerminated(Title);
 
@@ -25,6 +19,12 @@ public static class WindowHost
         fixed (byte* title = TitleBytes) RL.InitWindow(width, height, (sbyte*)title);
     }
 
+    /// <summary>
+    /// Opens the window hidden and single-sampled first, to ask which renderer draws it. A CPU
+    /// rasteriser would spend about 5 ms more per frame on 4× multisampling at 1280 × 720, which
+    /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
+    /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
+    /// </summary>
     static bool Open(int width, int height)
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);

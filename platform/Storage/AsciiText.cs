@@ -10,7 +10,6 @@ namespace Hayrunner.Platform.Storage;
 /// </summary>
 public static class AsciiText
 {
-    /// <summary>The bytes as a string when every one is below 0x80; false (and null) otherwise.</summary>
     /// <summary>The text as NUL-terminated UTF-8: by hand when it is ASCII.</summary>
     public static byte[] NulTerminated(string text)
     {
@@ -26,6 +25,7 @@ public static class AsciiText
         return bytes;
     }
 
+    /// <summary>The bytes as a string when every one is below 0x80; false (and null) otherwise.</summary>
     // By pointer rather than through spans: the game's texts file alone makes 256 strings at start-up,
     // and every runtime method called 300 times is compiled again, optimised, on the way to the first frame.
     public static unsafe bool TryDecode(ReadOnlySpan<byte> bytes, [NotNullWhen(true)] out string? text)
