@@ -71,10 +71,14 @@ internal static partial class PosixFile
     /// </summary>
     public static int ReadInto(byte[] pathUtf8, string path, byte[] buffer)
     {
-        int fd = open(pathUtf8, O_RDONLY | O_CLOEXEC, 0);
+        // a signal that arrives while a slow disk or a network folder opens the file interrupts the
+        // call: it is asked again, as .NET's own file calls do
+        int fd;
+        while ((fd = open(pathUtf8, O_RDONLY | O_CLOEXEC, 0)) < 0 && Marshal.GetLastPInvokeError() == EINTR) { }
+        int e;
         if (fd < 0)
         {
-            int e = Marshal.GetLastPInvokeError();
+            e = Marshal.GetLastPInvokeError();
             // worded as .NET's file calls word it, which the messages about a file read were made with
             if (e is EACCES or EPERM) throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
             throw Failure(e, path);
@@ -85,7 +89,7 @@ internal static partial class PosixFile
             nint n = read(fd, ref buffer[got], buffer.Length - got);
             if (n > 0) { got += (int)n; continue; }
             if (n == 0) break;
-            int e = Marshal.GetLastPInvokeError();
+            e = Marshal.GetLastPInvokeError();
             if (e == EINTR) continue;
             error = e;
             break;
