@@ -19,17 +19,26 @@ internal sealed unsafe class LitProgram
     /// <param name="fogged">Whether it takes the fog; without it the program is for unlit materials only.</param>
     public LitProgram(bool textured, bool fogged)
     {
-        shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment(textured, fogged));
+        // the code and the names as bytes: raylib's binding would encode strings to UTF-8, and the
+        // encoder's first use sets it up (the first program is made in the first frame)
+        fixed (byte* vertex = Storage.AsciiText.NulTerminated(LitShader.Vertex))
+        fixed (byte* fragment = Storage.AsciiText.NulTerminated(LitShader.Fragment(textured, fogged)))
+            shader = RL.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
         Valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        locMvp = RL.GetShaderLocation(shader, "mvp");
-        locColour = RL.GetShaderLocation(shader, "colDiffuse");
-        locTexture = RL.GetShaderLocation(shader, "texture0");
-        locViewPos = RL.GetShaderLocation(shader, "viewPos");
-        locLightDir = RL.GetShaderLocation(shader, "lightDir");
-        locAmbient = RL.GetShaderLocation(shader, "ambient");
-        locFogColour = RL.GetShaderLocation(shader, "fogColour");
-        locFogRange = RL.GetShaderLocation(shader, "fogRange");
-        locUnlit = RL.GetShaderLocation(shader, "unlit");
+        locMvp = Location("mvp\0"u8);
+        locColour = Location("colDiffuse\0"u8);
+        locTexture = Location("texture0\0"u8);
+        locViewPos = Location("viewPos\0"u8);
+        locLightDir = Location("lightDir\0"u8);
+        locAmbient = Location("ambient\0"u8);
+        locFogColour = Location("fogColour\0"u8);
+        locFogRange = Location("fogRange\0"u8);
+        locUnlit = Location("unlit\0"u8);
+    }
+
+    int Location(ReadOnlySpan<byte> name)
+    {
+        fixed (byte* p = name) return RL.GetShaderLocation(shader, (sbyte*)p);
     }
 
     /// <summary>Makes this the program in use and gives it the frame's view, light and fog.</summary>

@@ -17,7 +17,7 @@ internal sealed partial class QuietStandardError : IDisposable
 
     [LibraryImport("libc", EntryPoint = "dup")] private static partial int Dup(int fd);
     [LibraryImport("libc", EntryPoint = "dup2")] private static partial int Dup2(int fd, int fd2);
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
+    [LibraryImport("libc", EntryPoint = "open")] private static unsafe partial int Open(byte* path, int flags);
     [LibraryImport("libc", EntryPoint = "close")] private static partial int Close(int fd);
 
     QuietStandardError()
@@ -27,7 +27,9 @@ internal sealed partial class QuietStandardError : IDisposable
         {
             Console.Error.Flush();
             Monitor.Enter(StandardStreams.ErrorWrites, ref holding);
-            int nul = Open("/dev/null", WriteOnly);
+            int nul;
+            // bytes as they stand: a string would be encoded to UTF-8, whose first use sets the encoder up
+            unsafe { fixed (byte* path = "/dev/null\0"u8) nul = Open(path, WriteOnly); }
             if (nul < 0) return;
             saved = Dup(StandardError);
             if (saved >= 0)

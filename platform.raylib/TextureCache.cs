@@ -82,7 +82,7 @@ internal sealed class TextureCache
                 log.Line($"texture: {Excerpt.Quote(t.path)} {(why == "does not exist" ? "not found" : why)}; drawing it white");
             else
             {
-                var image = RL.LoadImage(t.path);
+                var image = LoadImage(t.path);
                 if (image.Data == null) log.Line($"texture: {t.path} could not be decoded; drawing it white");
                 else
                 {
@@ -119,7 +119,7 @@ internal sealed class TextureCache
             // only a picture file: a painted texture's pixels are not asked for here, which would paint them
             if (!r.enabled || r.material?.mainTexture is not { path: { } path, deviceData: null } t) continue;
             if (FileProbe.WhyNotReadable(path, MaxImageBytes) != null) continue;
-            var image = RL.LoadImage(path);
+            var image = LoadImage(path);
             if (image.Data == null) continue;
             bool opaque = HasNoAlpha(image.Format);
             // A photograph decodes to three bytes a pixel, which the driver would widen to four on the
@@ -155,6 +155,12 @@ internal sealed class TextureCache
         RL.MemFree(image.Data);
         image.Data = wide;
         image.Format = PixelFormat.UncompressedR8G8B8A8;
+    }
+
+    /// <summary>raylib's LoadImage with the path as bytes made by hand (an ASCII path needs no encoder).</summary>
+    static unsafe Image LoadImage(string path)
+    {
+        fixed (byte* p = Storage.AsciiText.NulTerminated(path)) return RL.LoadImage((sbyte*)p);
     }
 
     /// <summary>Frees every uploaded texture and clears the device slots.</summary>

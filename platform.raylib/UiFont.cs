@@ -218,22 +218,32 @@ internal sealed unsafe class UiFont
     }
 
     /// <summary>Whether every letter of the NUL-terminated UTF-8 text is among the letters.</summary>
-    static bool Covers(bool[] letters, byte[] utf8)
+    internal static bool Covers(bool[] letters, byte[] utf8)
     {
-        int end = Array.IndexOf(utf8, (byte)0);
-        var rest = utf8.AsSpan(0, end < 0 ? utf8.Length : end);
-        while (!rest.IsEmpty)
+        // ASCII letters looked up as they stand: decoding every letter of every text drawn took the
+        // runtime's decoding helpers past 300 calls, and it compiled them again before the first frame
+        int at = 0;
+        while (at < utf8.Length && utf8[at] != 0)
         {
-            if (Rune.DecodeFromUtf8(rest, out var rune, out int used) != System.Buffers.OperationStatus.Done) return false;
+            byte b = utf8[at];
+            if (b < 0x80)
+            {
+                if (b >= letters.Length || !letters[b]) return false;
+                at++;
+                continue;
+            }
+            int end = at;
+            while (end < utf8.Length && utf8[end] != 0) end++;
+            if (Rune.DecodeFromUtf8(utf8.AsSpan(at, end - at), out var rune, out int used) != System.Buffers.OperationStatus.Done) return false;
             if (rune.Value >= letters.Length || !letters[rune.Value]) return false;
-            rest = rest[used..];
+            at += used;
         }
         return true;
     }
 
     static string? FindFontFile()
     {
-        if (File.Exists(Preferred)) return Preferred;
+        if (Storage.FileProbe.Inspect(Preferred).kind == Storage.FileProbe.Kind.Regular) return Preferred;
         try
         {
             if (!Directory.Exists(FontRoot)) return null;
@@ -266,9 +276,18 @@ internal sealed unsafe class UiFont
     /// </summary>
     public static byte[] Encode(ReadOnlySpan<char> text, byte[]? into = null)
     {
-        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        bool ascii = true;
+        foreach (char c in text) if (c >= 0x80) { ascii = false; break; }
+        // ASCII by hand: the runtime's encoder sets itself up on first use, and the first frame's texts are ASCII
+        int needed = ascii ? text.Length + 1 : Encoding.UTF8.GetByteCount(text) + 1;
         var bytes = into != null && into.Length >= needed ? into : new byte[Math.Max(32, (int)BitOperations.RoundUpToPowerOf2((uint)needed))];
-        int written = Encoding.UTF8.GetBytes(text, bytes);
+        int written;
+        if (ascii)
+        {
+            for (int i = 0; i < text.Length; i++) bytes[i] = (byte)text[i];
+            written = text.Length;
+        }
+        else written = Encoding.UTF8.GetBytes(text, bytes);
         bytes[written] = 0;
         return bytes;
     }

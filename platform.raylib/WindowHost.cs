@@ -17,16 +17,24 @@ public static class WindowHost
     /// breaks 60 frames a second on a full road, so it keeps that window; a GPU gets a new one
     /// with multisampling. raylib adds configuration flags up and never clears them, hence this order.
     /// </summary>
+    // the title as bytes, so that raylib's binding does not encode it (the encoder's first use sets it up)
+    static readonly byte[] TitleBytes = Storage.AsciiText.NulTerminated(Title);
+
+    static unsafe void InitWindow(int width, int height)
+    {
+        fixed (byte* title = TitleBytes) RL.InitWindow(width, height, (sbyte*)title);
+    }
+
     static bool Open(int width, int height)
     {
         RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(width, height, Title);
+        InitWindow(width, height);
         if (!RL.IsWindowReady()) return Failed();
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             RL.CloseWindow();
             RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            RL.InitWindow(width, height, Title);
+            InitWindow(width, height);
             if (!RL.IsWindowReady()) return Failed();
         }
         RL.SetWindowState(ConfigFlags.ResizableWindow);

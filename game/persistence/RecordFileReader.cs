@@ -26,16 +26,39 @@ public sealed class RecordFileReader
     public int Position => position;
     public int Remaining => data.Length - position;
 
+    // small enough to be compiled into its callers (so not counted as a call); the throw kept apart
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Need(int count)
+    {
+        if ((uint)count > (uint)Remaining) EndsEarly(count); // a negative count too
+    }
+
+    void EndsEarly(int count) =>
+        throw new EndOfStreamException($"record file ends at byte {data.Length}, {count} more needed at byte {position}");
+
     ReadOnlySpan<byte> Take(int count)
     {
-        if (count < 0 || count > Remaining)
-            throw new EndOfStreamException($"record file ends at byte {data.Length}, {count} more needed at byte {position}");
+        Need(count);
         var span = new ReadOnlySpan<byte>(data, position, count);
         position += count;
         return span;
     }
 
-    public int ReadInt32() => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+    // A number and a text's length byte are read without Take: the texts file's 256 records at start-up
+    // would call it 768 times, and a method past 300 calls is compiled again before the first frame.
+    public int ReadInt32()
+    {
+        Need(4);
+        int value = data[position] | data[position + 1] << 8 | data[position + 2] << 16 | data[position + 3] << 24;
+        position += 4;
+        return value;
+    }
+
+    byte ReadByte()
+    {
+        Need(1);
+        return data[position++];
+    }
 
     public double ReadDouble() => System.Buffers.Binary.BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
 
@@ -46,7 +69,7 @@ public sealed class RecordFileReader
         for (int shift = 0; ; shift += 7)
         {
             if (shift > 28) throw new InvalidDataException($"text length at byte {start} runs past five bytes");
-            byte b = Take(1)[0];
+            byte b = ReadByte();
             if (shift == 28 && b > 0x0F) throw new InvalidDataException($"text length at byte {start} is too large");
             length |= (uint)(b & 0x7F) << shift;
             if ((b & 0x80) == 0) break;

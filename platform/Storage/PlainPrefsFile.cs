@@ -68,6 +68,9 @@ public static class PlainPrefsFile
         return at == json.Length;
     }
 
+    // compiled into its callers: called once a token, it passed 300 calls in a preference file and was
+    // compiled again (optimised) on the way to the first frame
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static void SkipSpace(ReadOnlySpan<byte> json, ref int at)
     {
         while (at < json.Length && json[at] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') at++;

@@ -31,12 +31,7 @@ internal static partial class PosixFile
     }
 
     /// <summary>A path as NUL-terminated UTF-8, for the calls below.</summary>
-    public static byte[] Encode(string path)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
-        Encoding.UTF8.GetBytes(path, bytes);
-        return bytes;
-    }
+    public static byte[] Encode(string path) => AsciiText.NulTerminated(path);
 
     /// <summary>
     /// Makes or empties the file and writes the bytes, flushed to disk before it returns. The file is
