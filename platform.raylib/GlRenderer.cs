@@ -6,7 +6,7 @@ namespace Hayrunner.Platform.Raylib;
 internal static partial class GlRenderer
 {
     const uint GL_RENDERER = 0x1F01;
-    const int MaxName = 1024; // a longer name goes to the runtime's reader as before
+    const int MaxName = 1024; // a longer name is left to the runtime's reader
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GetString(uint name);

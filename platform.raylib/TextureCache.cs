@@ -141,7 +141,7 @@ internal sealed class TextureCache
     {
         int pixels = image.Width * image.Height;
         var wide = (byte*)RL.MemAlloc((uint)(pixels * 4));
-        if (wide == null) return; // out of memory: the upload widens it as before
+        if (wide == null) return; // out of memory: left at three bytes a pixel, which the upload widens
         var narrow = (byte*)image.Data;
         var texels = (uint*)wide;
         // byte 0 first in memory on either byte order

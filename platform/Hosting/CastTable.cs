@@ -7,11 +7,11 @@ namespace Hayrunner.Platform.Hosting;
 /// the outcome of each cast it cannot settle at a glance (to an array or a variant type, `is T` in
 /// shared generic code, storing an object into an array of a base type) in one table for the whole
 /// process. When a new outcome finds its place in the table taken, the table is replaced by an empty
-/// one twice the size, made on whichever thread made that cast: in long sessions a cast first made in
-/// the middle of play, on the frame loop or a worker, allocated 24,624 B there (the table going from
-/// 512 to 1,024 outcomes), now and then and at no fixed moment (where outcomes land depends on where
-/// the types sit in memory). Once at full size (4,096 outcomes, 98,352 B) the table never grows again:
-/// a new outcome takes the place of an old one.
+/// one twice the size, made on whichever thread made that cast. Left to itself, the table grows in
+/// long sessions when a cast is first made in the middle of play, on the frame loop or a worker,
+/// which then allocates 24,624 B (the table going from 512 to 1,024 outcomes), now and then and at
+/// no fixed moment (where outcomes land depends on where the types sit in memory). Once at full size
+/// (4,096 outcomes, 98,352 B) the table never grows again: a new outcome takes the place of an old one.
 /// </summary>
 public static class CastTable
 {
