@@ -18,18 +18,22 @@ internal static partial class GlRenderer
         try
         {
             var text = GetString(GL_RENDERER);
-            if (text == IntPtr.Zero) return "";
-            // the name is ASCII: read by hand, it does not set up the UTF-8 decoder before the first frame
-            unsafe
-            {
-                byte* start = (byte*)text;
-                int length = 0;
-                while (length < MaxName && start[length] != 0) length++;
-                return Storage.AsciiText.TryDecode(new ReadOnlySpan<byte>(start, length), out var ascii) && length < MaxName
-                    ? ascii : Marshal.PtrToStringUTF8(text) ?? "";
-            }
+            return text == IntPtr.Zero ? "" : FromText(text);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
+
+    /// <summary>
+    /// A NUL-terminated UTF-8 text as a string. A name is ASCII: read by hand, it does not set up the
+    /// runtime's UTF-8 decoder before the first frame; anything else goes to the runtime.
+    /// </summary>
+    internal static unsafe string FromText(IntPtr text)
+    {
+        byte* start = (byte*)text;
+        int length = 0;
+        while (length < MaxName && start[length] != 0) length++;
+        return length < MaxName && Storage.AsciiText.TryDecode(new ReadOnlySpan<byte>(start, length), out var ascii)
+            ? ascii : Marshal.PtrToStringUTF8(text) ?? "";
     }
 
     /// <summary>Mesa's CPU rasterisers (llvmpipe, softpipe), where multisampling costs a whole frame budget.</summary>
